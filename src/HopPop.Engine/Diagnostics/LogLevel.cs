@@ -1,0 +1,8 @@
+namespace HopPop.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,11 @@
+namespace HopPop.Engine.Sequences;
+
+internal enum WaitKind
+{
+    None,
+    NextFrame,
+    EndOfFrame,
+    PhysicsStep,
+    Seconds,
+    Nested,
+}

@@ -1,0 +1,26 @@
+namespace HopPop.Engine.Sequences;
+
+internal sealed class WaitSeconds : Wait
+{
+    // Pool per thread: the world runs on one thread, tests may run worlds side by side.
+    [ThreadStatic]
+    private static Stack<WaitSeconds>? s_pool;
+
+    private WaitSeconds() : base(WaitKind.Seconds) { }
+
+    public float Duration { get; private set; }
+
+    public static WaitSeconds Rent(float seconds)
+    {
+        s_pool ??= new Stack<WaitSeconds>();
+        WaitSeconds wait = s_pool.Count > 0 ? s_pool.Pop() : new WaitSeconds();
+        wait.Duration = float.IsFinite(seconds) ? seconds : 0f;
+        return wait;
+    }
+
+    public void Return()
+    {
+        s_pool ??= new Stack<WaitSeconds>();
+        s_pool.Push(this);
+    }
+}

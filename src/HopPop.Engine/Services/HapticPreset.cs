@@ -1,0 +1,10 @@
+namespace HopPop.Engine.Services;
+
+public enum HapticPreset
+{
+    LightImpact,
+    MediumImpact,
+    HeavyImpact,
+    RigidImpact,
+    Success,
+}

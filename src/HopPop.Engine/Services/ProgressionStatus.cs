@@ -1,0 +1,8 @@
+namespace HopPop.Engine.Services;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

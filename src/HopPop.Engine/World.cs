@@ -1,0 +1,409 @@
+using System.Numerics;
+using HopPop.Engine.Diagnostics;
+using HopPop.Engine.Input;
+using HopPop.Engine.Physics;
+using HopPop.Engine.Randomness;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Sequences;
+using HopPop.Engine.Services;
+using HopPop.Engine.Timing;
+using HopPop.Engine.Tweens;
+using HopPop.Engine.UI;
+
+namespace HopPop.Engine;
+
+/// <summary>
+/// The running game: scene objects, their components, the clock, and the subsystems that step them.
+///
+/// Frame order (<see cref="Step"/>), the one place it is defined:
+///   1. input       – the host has filled <see cref="Input"/>; the UI hit-tests it
+///   2. starts      – OnStart for components not yet started
+///   3. physics     – zero or more fixed steps, each: physics-step sequences, OnPhysicsStep,
+///                    integration, contact events
+///   4. updates     – OnUpdate
+///   5. sequences   – frame and second waits resume
+///   6. tweens
+///   7. after-update – OnAfterUpdate (cameras)
+///   8. render
+///   9. end-of-frame sequences
+///  10. scheduled destroys, removal of destroyed objects, a requested scene reload
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _pendingCreate = new();
+    private readonly List<(SceneObject Target, float At)> _timedDestroys = new();
+    private int _buildDepth;
+    private float _physicsAccumulator;
+    private bool _reloadRequested;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = new GameClock();
+        Events = new EventLog(Clock);
+        Log = new DebugLog(Events);
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Sequences = new SequenceRunner(Clock);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner();
+        Ui = new UiSystem();
+        Store = new ObservedStore(options.Store ?? new MemoryKeyValueStore(), Events);
+        Analytics = new ObservedAnalytics(options.Analytics ?? new NullAnalytics(), Events);
+        Haptics = new ObservedHaptics(options.Haptics ?? new NullHaptics(), Events, Clock);
+    }
+
+    public GameClock Clock { get; }
+    public EventLog Events { get; }
+    public DebugLog Log { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public SequenceRunner Sequences { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public IKeyValueStore Store { get; }
+    public IAnalytics Analytics { get; }
+    public ObservedHaptics Haptics { get; }
+
+    public SceneDefinition? CurrentScene { get; private set; }
+    public int SceneLoadCount { get; private set; }
+    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsBuilding => _buildDepth > 0;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        _objects.Add(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorld: false);
+        }
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds a template and places it at a world position and rotation, optionally under a parent.
+    /// Components are created once the whole tree exists and is placed.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion? rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            // Null keeps the rotation the template itself carries.
+            Quaternion worldRotation = rotation ?? root.Transform.LocalRotation;
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, keepWorld: false);
+            }
+            root.Transform.Position = position;
+            root.Transform.Rotation = worldRotation;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Builds a template keeping its own local placement under the parent.</summary>
+    public SceneObject InstantiateLocal(Template template, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, keepWorld: false);
+            }
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Destroys an object and its children now: they leave updates, contacts and searches at once.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        obj?.MarkDestroyed();
+    }
+
+    public void Destroy(SceneObject obj, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (delaySeconds <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+        _timedDestroys.Add((obj, Clock.Time + delaySeconds));
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject obj in _objects)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    public void LoadScene(SceneDefinition scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        UnloadAll();
+        CurrentScene = scene;
+        SceneLoadCount++;
+        Events.Write("scene", EventField.Of("action", SceneLoadCount == 1 ? "load" : "reload"), EventField.Of("name", scene.Name));
+        _buildDepth++;
+        try
+        {
+            scene.Build(this);
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Reloads the current scene at the end of this frame.</summary>
+    public void RequestSceneReload() => _reloadRequested = true;
+
+    public void Step(float deltaSeconds, IFrameRenderer? renderer = null)
+    {
+        if (!(deltaSeconds >= 0f) || !float.IsFinite(deltaSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
+        }
+        Clock.BeginFrame(deltaSeconds);
+
+        Ui.ProcessInput(this);
+        RunStarts();
+        RunPhysics();
+        RunUpdates();
+        Sequences.ResumeFrame();
+        Tweens.Update(Clock.DeltaTime);
+        RunAfterUpdates();
+        renderer?.Render(this);
+        Sequences.ResumeEndOfFrame();
+        RunTimedDestroys();
+        Compact();
+        if (_reloadRequested && CurrentScene is not null)
+        {
+            _reloadRequested = false;
+            LoadScene(CurrentScene);
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        if (_buildDepth > 0)
+        {
+            _pendingCreate.Add(component);
+        }
+        else if (component.SceneObject.ActiveInHierarchy)
+        {
+            Create(component);
+        }
+    }
+
+    internal void OnComponentActivated(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (!c.IsCreated)
+        {
+            if (_buildDepth == 0)
+            {
+                Create(c);
+            }
+            return;
+        }
+        if (c.Enabled)
+        {
+            c.OnActivate();
+        }
+    }
+
+    internal void OnComponentDeactivated(Component c)
+    {
+        if (c.IsCreated && c.Enabled && !c.IsDestroyed)
+        {
+            c.OnDeactivate();
+        }
+        Sequences.StopAll(c);
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        Sequences.StopAll(c);
+        if (c.IsCreated && !c.IsDestroyed)
+        {
+            c.IsDestroyed = true;
+            c.OnDestroy();
+        }
+        c.IsDestroyed = true;
+    }
+
+    private void Create(Component c)
+    {
+        c.IsCreated = true;
+        c.OnCreate();
+        _toStart.Add(c);
+        if (c.IsActiveAndEnabled)
+        {
+            c.OnActivate();
+        }
+    }
+
+    private void EndBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth > 0)
+        {
+            return;
+        }
+        // Creation may build more templates; those land at the end of the list and are created here too.
+        for (int i = 0; i < _pendingCreate.Count; i++)
+        {
+            Component c = _pendingCreate[i];
+            if (!c.IsCreated && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                Create(c);
+            }
+        }
+        _pendingCreate.Clear();
+    }
+
+    private void RunStarts()
+    {
+        // The list may grow while it runs: objects made in OnStart start in the same pass.
+        int kept = 0;
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            Component c = _toStart[i];
+            if (c.IsDestroyed || c.IsStarted)
+            {
+                continue;
+            }
+            if (c.IsActiveAndEnabled)
+            {
+                c.IsStarted = true;
+                c.OnStart();
+            }
+            else
+            {
+                _toStart[kept++] = c;
+            }
+        }
+        // Entries past 'kept' were started or dropped; the loop above only wrote below i.
+        _toStart.RemoveRange(kept, _toStart.Count - kept);
+    }
+
+    private void RunPhysics()
+    {
+        float step = Clock.PhysicsStep;
+        _physicsAccumulator += Clock.DeltaTime;
+        // A small tolerance keeps 1/60 frames from drifting into an extra or a missing step.
+        while (_physicsAccumulator >= step - 1e-6f)
+        {
+            _physicsAccumulator -= step;
+            Sequences.ResumePhysicsStep();
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = _components[i];
+                if (c.IsStarted && c.IsActiveAndEnabled)
+                {
+                    c.OnPhysicsStep();
+                }
+            }
+            Physics.Step(step);
+        }
+    }
+
+    private void RunUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                c.OnUpdate();
+            }
+        }
+    }
+
+    private void RunAfterUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                c.OnAfterUpdate();
+            }
+        }
+    }
+
+    private void RunTimedDestroys()
+    {
+        float now = Clock.Time;
+        for (int i = 0; i < _timedDestroys.Count; i++)
+        {
+            if (_timedDestroys[i].At <= now)
+            {
+                _timedDestroys[i].Target.MarkDestroyed();
+            }
+        }
+        _timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+    }
+
+    private void Compact()
+    {
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        Sequences.Compact();
+    }
+
+    private void UnloadAll()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            SceneObject obj = _objects[i];
+            if (obj.Transform.Parent is null)
+            {
+                obj.MarkDestroyed();
+            }
+        }
+        _objects.Clear();
+        _components.Clear();
+        _toStart.Clear();
+        _pendingCreate.Clear();
+        _timedDestroys.Clear();
+        Sequences.Clear();
+        Tweens.Clear();
+        Physics.Clear();
+    }
+}

@@ -1,0 +1,12 @@
+using HopPop.Engine.Services;
+
+namespace HopPop.Engine;
+
+/// <summary>What a world is started with: the seed and the services behind its small interfaces.</summary>
+public sealed class WorldOptions
+{
+    public ulong Seed { get; init; } = 1;
+    public IKeyValueStore? Store { get; init; }
+    public IAnalytics? Analytics { get; init; }
+    public IHaptics? Haptics { get; init; }
+}
