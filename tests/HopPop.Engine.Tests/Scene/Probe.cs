@@ -1,0 +1,24 @@
+using HopPop.Engine.Scene;
+
+namespace HopPop.Engine.Tests.Scene;
+
+/// <summary>Records every lifecycle call into a shared journal, tagged with its own label.</summary>
+internal sealed class Probe : Component
+{
+    public List<string> Journal { get; set; } = new();
+    public string Label { get; set; } = "p";
+    public Action<Probe>? OnUpdateAction { get; set; }
+
+    protected override void OnCreate() => Journal.Add(Label + ".create");
+    protected override void OnActivate() => Journal.Add(Label + ".activate");
+    protected override void OnStart() => Journal.Add(Label + ".start");
+    protected override void OnPhysicsStep() => Journal.Add(Label + ".physics");
+    protected override void OnUpdate()
+    {
+        Journal.Add(Label + ".update");
+        OnUpdateAction?.Invoke(this);
+    }
+    protected override void OnAfterUpdate() => Journal.Add(Label + ".after");
+    protected override void OnDeactivate() => Journal.Add(Label + ".deactivate");
+    protected override void OnDestroy() => Journal.Add(Label + ".destroy");
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Sequences;
+
+namespace HopPop.Engine.Tests.Scene;
+
+public class WorldTests
+{
+    private sealed class RecordingRenderer(List<string> journal) : IFrameRenderer
+    {
+        public void Render(World world) => journal.Add("render");
+    }
+
+    private sealed class Sequencer : Component
+    {
+        public List<string> Journal { get; set; } = new();
+
+        protected override void OnStart()
+        {
+            StartSequence(EveryEdge());
+        }
+
+        private IEnumerator EveryEdge()
+        {
+            yield return Wait.PhysicsStep;
+            Journal.Add("seq.physics");
+            yield return null;
+            Journal.Add("seq.frame");
+            yield return Wait.EndOfFrame;
+            Journal.Add("seq.endofframe");
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_its_phases_in_the_documented_order()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        world.Clock.PhysicsStep = 1f / 60f;
+        world.LoadScene(new SceneDefinition("order", w =>
+        {
+            w.CreateObject("a").AddComponent(new Probe { Journal = journal, Label = "a" });
+            w.CreateObject("s").AddComponent(new Sequencer { Journal = journal });
+        }));
+        Assert.Equal(new[] { "a.create", "a.activate" }, journal);
+
+        journal.Clear();
+        var renderer = new RecordingRenderer(journal);
+        world.Step(1f / 60f, renderer);
+        Assert.Equal(new[] { "a.start", "seq.physics", "a.physics", "a.update", "a.after", "render" }, journal);
+
+        journal.Clear();
+        world.Step(1f / 60f, renderer);
+        Assert.Equal(new[] { "a.physics", "a.update", "seq.frame", "a.after", "render", "seq.endofframe" }, journal);
+    }
+
+    [Fact]
+    public void Components_of_a_template_are_created_after_the_tree_is_placed()
+    {
+        var world = new World();
+        Vector3 seenAtCreate = default;
+        var template = new Template("t", w =>
+        {
+            SceneObject root = w.CreateObject("root");
+            w.CreateObject("child", root.Transform).AddComponent(new CallbackProbe(c => seenAtCreate = c.Transform.Position));
+            return root;
+        });
+        world.LoadScene(new SceneDefinition("s", _ => { }));
+        SceneObject made = world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new Vector3(1, 2, 3), seenAtCreate);
+        Assert.Equal("child", made.Transform.GetChild(0).Name);
+    }
+
+    private sealed class CallbackProbe(Action<Component> onCreate) : Component
+    {
+        protected override void OnCreate() => onCreate(this);
+    }
+
+    [Fact]
+    public void Destroy_removes_the_object_and_its_children_at_once_and_a_delayed_destroy_waits()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        SceneObject parent = null!, child = null!, later = null!;
+        world.LoadScene(new SceneDefinition("s", w =>
+        {
+            parent = w.CreateObject("parent");
+            child = w.CreateObject("child", parent.Transform);
+            child.AddComponent(new Probe { Journal = journal, Label = "c" });
+            later = w.CreateObject("later");
+        }));
+        world.Step(0.1f);
+        world.Destroy(later, 0.25f);
+        world.Destroy(parent);
+        Assert.True(child.IsDestroyed);
+        Assert.Contains("c.destroy", journal);
+        Assert.Null(world.Find("child"));
+
+        world.Step(0.1f);
+        Assert.False(later.IsDestroyed);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.True(later.IsDestroyed);
+        Assert.DoesNotContain(world.Objects, o => o.IsDestroyed);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_pauses_updates_and_reactivating_resumes_them()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        SceneObject obj = null!;
+        world.LoadScene(new SceneDefinition("s", w =>
+        {
+            obj = w.CreateObject("o");
+            obj.AddComponent(new Probe { Journal = journal, Label = "o" });
+        }));
+        world.Step(0.01f);
+        obj.SetActive(false);
+        journal.Clear();
+        world.Step(0.01f);
+        Assert.DoesNotContain("o.update", journal);
+        obj.SetActive(true);
+        world.Step(0.01f);
+        Assert.Contains("o.activate", journal);
+        Assert.Contains("o.update", journal);
+    }
+
+    [Fact]
+    public void Components_on_an_inactive_object_are_created_when_it_first_becomes_active()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        SceneObject obj = null!;
+        world.LoadScene(new SceneDefinition("s", w =>
+        {
+            obj = w.CreateObject("o");
+            obj.SetActive(false);
+            obj.AddComponent(new Probe { Journal = journal, Label = "o" });
+        }));
+        Assert.Empty(journal);
+        obj.SetActive(true);
+        Assert.Equal(new[] { "o.create", "o.activate" }, journal);
+    }
+
+    [Fact]
+    public void A_scene_reload_destroys_everything_and_builds_afresh()
+    {
+        int builds = 0;
+        var world = new World();
+        world.LoadScene(new SceneDefinition("s", w =>
+        {
+            builds++;
+            w.CreateObject("thing");
+        }));
+        SceneObject first = world.Find("thing")!;
+        world.RequestSceneReload();
+        Assert.Same(first, world.Find("thing"));
+        world.Step(0.01f);
+        Assert.Equal(2, builds);
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, world.Find("thing"));
+        Assert.Single(world.Objects);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-0.01f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_frame_time_that_is_not_a_finite_non_negative_number_is_refused(float dt)
+    {
+        var world = new World();
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Step(dt));
+    }
+
+    [Fact]
+    public void Physics_steps_follow_game_time_with_a_fixed_step()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        world.Clock.PhysicsStep = 1f / 120f;
+        world.LoadScene(new SceneDefinition("s", w => w.CreateObject("o").AddComponent(new Probe { Journal = journal })));
+        for (int i = 0; i < 60; i++)
+        {
+            world.Step(1f / 60f);
+        }
+        Assert.Equal(120, journal.Count(e => e == "p.physics"));
+    }
+}
