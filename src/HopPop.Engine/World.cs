@@ -35,6 +35,7 @@ public sealed class World
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<(SceneObject Target, float At)> _timedDestroys = new();
+    private readonly List<Component> _removedComponents = new();
     private int _buildDepth;
     private float _physicsAccumulator;
     private bool _reloadRequested;
@@ -139,6 +140,21 @@ public sealed class World
     public void Destroy(SceneObject? obj)
     {
         obj?.MarkDestroyed();
+    }
+
+    /// <summary>Destroys one component now; its object stays.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            OnComponentDeactivated(component);
+        }
+        OnComponentDestroyed(component);
+        _removedComponents.Add(component);
     }
 
     public void Destroy(SceneObject obj, float delaySeconds)
@@ -384,6 +400,11 @@ public sealed class World
     {
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (Component c in _removedComponents)
+        {
+            c.SceneObject.RemoveComponent(c);
+        }
+        _removedComponents.Clear();
         Sequences.Compact();
     }
 
@@ -402,6 +423,7 @@ public sealed class World
         _toStart.Clear();
         _pendingCreate.Clear();
         _timedDestroys.Clear();
+        _removedComponents.Clear();
         Sequences.Clear();
         Tweens.Clear();
         Physics.Clear();

@@ -99,6 +99,8 @@ public abstract class Component
 
     public void Destroy(SceneObject obj, float delaySeconds) => World.Destroy(obj, delaySeconds);
 
+    public void Destroy(Component component) => World.Destroy(component);
+
     internal void Attach(SceneObject owner)
     {
         if (_sceneObject is not null)

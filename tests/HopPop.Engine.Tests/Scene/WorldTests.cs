@@ -106,6 +106,30 @@ public class WorldTests
     }
 
     [Fact]
+    public void Destroying_one_component_leaves_its_object_and_the_others()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        SceneObject obj = null!;
+        Probe doomed = null!;
+        world.LoadScene(new SceneDefinition("s", w =>
+        {
+            obj = w.CreateObject("o");
+            doomed = obj.AddComponent(new Probe { Journal = journal, Label = "doomed" });
+            obj.AddComponent(new Probe { Journal = journal, Label = "kept" });
+        }));
+        world.Step(0.01f);
+        world.Destroy(doomed);
+        Assert.Contains("doomed.destroy", journal);
+        Assert.Null(obj.GetComponent<CallbackProbe>());
+        journal.Clear();
+        world.Step(0.01f);
+        Assert.Equal(new[] { "kept.update", "kept.after" }, journal.Where(e => !e.EndsWith(".physics")));
+        Assert.Single(obj.Components);
+        Assert.False(obj.IsDestroyed);
+    }
+
+    [Fact]
     public void Deactivating_an_object_pauses_updates_and_reactivating_resumes_them()
     {
         var journal = new List<string>();
