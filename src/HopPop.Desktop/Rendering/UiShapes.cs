@@ -1,0 +1,70 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace HopPop.Desktop.Rendering;
+
+/// <summary>Filled primitives raylib lacks in the form the UI needs (ellipses with float radii, rings, stars).</summary>
+internal static class UiShapes
+{
+    private const int Segments = 36;
+
+    public static void Ellipse(Vector2 centre, float rx, float ry, Color color)
+    {
+        Vector2 previous = centre + new Vector2(rx, 0f);
+        for (int i = 1; i <= Segments; i++)
+        {
+            float a = i * MathF.Tau / Segments;
+            var next = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+            Raylib.DrawTriangle(centre, next, previous, color);
+            previous = next;
+        }
+    }
+
+    /// <summary>An elliptical band whose thickness is a fraction of each radius.</summary>
+    public static void EllipseRing(Vector2 centre, float rx, float ry, float thicknessFraction, Color color)
+    {
+        float inner = 1f - thicknessFraction;
+        Vector2 outerPrev = centre + new Vector2(rx, 0f);
+        Vector2 innerPrev = centre + new Vector2(rx * inner, 0f);
+        for (int i = 1; i <= Segments; i++)
+        {
+            float a = i * MathF.Tau / Segments;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var outer = centre + dir * new Vector2(rx, ry);
+            var innerNext = centre + dir * new Vector2(rx * inner, ry * inner);
+            Raylib.DrawTriangle(outerPrev, innerPrev, outer, color);
+            Raylib.DrawTriangle(innerPrev, innerNext, outer, color);
+            outerPrev = outer;
+            innerPrev = innerNext;
+        }
+    }
+
+    /// <summary>A five-pointed star, one point straight up.</summary>
+    public static void Star(Vector2 centre, float outerRadius, float innerRadius, Color color)
+    {
+        Vector2 previous = StarPoint(centre, 0, outerRadius, innerRadius);
+        for (int i = 1; i <= 10; i++)
+        {
+            Vector2 next = StarPoint(centre, i, outerRadius, innerRadius);
+            Raylib.DrawTriangle(centre, next, previous, color);
+            previous = next;
+        }
+    }
+
+    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, d, color);
+    }
+
+    /// <summary>An arc band around a centre; angles in degrees, 0 to the right, clockwise on screen.</summary>
+    public static void Arc(Vector2 centre, float radius, float thickness, float fromDegrees, float toDegrees, Color color) =>
+        Raylib.DrawRing(centre, MathF.Max(0f, radius - thickness * 0.5f), radius + thickness * 0.5f, fromDegrees, toDegrees, 16, color);
+
+    private static Vector2 StarPoint(Vector2 centre, int i, float outer, float inner)
+    {
+        float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+        float r = i % 2 == 0 ? outer : inner;
+        return centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+}

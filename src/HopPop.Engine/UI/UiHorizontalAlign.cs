@@ -1,0 +1,8 @@
+namespace HopPop.Engine.UI;
+
+public enum UiHorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

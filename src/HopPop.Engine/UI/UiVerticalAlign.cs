@@ -1,0 +1,8 @@
+namespace HopPop.Engine.UI;
+
+public enum UiVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
