@@ -1,0 +1,7 @@
+namespace HopPop.Engine.Physics;
+
+public enum SensorShape
+{
+    Sphere,
+    Box,
+}
