@@ -1,0 +1,89 @@
+using System.Numerics;
+using HopPop.Content.Build;
+using HopPop.Content.Effects;
+using HopPop.Content.Screens;
+using HopPop.Engine;
+using HopPop.Engine.Input;
+using HopPop.Engine.Rendering;
+using HopPop.Engine.Scene;
+using HopPop.Game;
+using HopPop.Game.Core;
+using HopPop.Game.Effects;
+using HopPop.Game.Racer;
+using HopPop.Game.Ui;
+
+namespace HopPop.Content.GameScene;
+
+/// <summary>
+/// Assembles the race scene: managers with their design-time values, the two racers, the camera rig,
+/// the sky, the effect catalogue and the screens. The level itself is created by the level manager.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "Race";
+    public const int Maxlevels = 10;
+    public static readonly float[] PopStreatchTimes = [0.5f, 0.55f, 0.6f, 0.65f, 0.7f];
+
+    public static SceneDefinition Create(LevelLibrary levels, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(options);
+        Template[] templates = levels.ToTemplates();
+        return new SceneDefinition(SceneName, world => Build(world, templates, options));
+    }
+
+    private static void Build(World world, Template[] levelTemplates, GameSceneOptions options)
+    {
+        world.Physics.Friction = RacePhysics.GroundFriction;
+        world.Physics.IgnoreLayerCollision(Layers.Player, Layers.Opponent);
+
+        SceneObject managers = world.CreateObject("Managers");
+        GameManager game = managers.AddComponent<GameManager>();
+        game.isDebugEnable = options.DebugLog;
+        game.isDirectStampOn = true;
+        game.PopStreatchTimes = (float[])PopStreatchTimes.Clone();
+
+        LevelManager levelManager = managers.AddComponent<LevelManager>();
+        levelManager.Maxlevels = Maxlevels;
+        levelManager.levelParent = world.CreateObject("LevelParent").Transform;
+        levelManager.allLevels = levelTemplates;
+        levelManager.isLevelTest = options.TestLevel.HasValue;
+        levelManager.LevelTestNumber = options.TestLevel ?? 1;
+        levelManager.WinAIProbabilityScriptableObjectsList = OpponentProfiles.WinStreak();
+        levelManager.LoseAIProbabilityScriptableObjectsList = OpponentProfiles.LoseStreak();
+
+        managers.AddComponent<ScoreManager>();
+        InputManager input = managers.AddComponent<InputManager>();
+        managers.AddComponent<HapticManager>();
+        EffectManager effects = managers.AddComponent<EffectManager>();
+        UiManager ui = managers.AddComponent<UiManager>();
+        CameraAnimator cameraAnimator = managers.AddComponent<CameraAnimator>();
+
+        SceneObject sky = world.CreateObject("Sky");
+        SkyBackdrop backdrop = sky.AddComponent<SkyBackdrop>();
+        backdrop.TopColor = Look.Palette.SkyTop;
+        backdrop.BottomColor = Look.Palette.SkyBottom;
+
+        PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSpec);
+        PlayercharacterController opponent = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.OpponentSpec);
+        game.player = player;
+        game.aiPlayer = opponent;
+
+        FollowCamera camera = CameraRigBuilder.Build(world, cameraAnimator, player.Transform);
+        player.PlayerFollowCamera = camera;
+        opponent.PlayerFollowCamera = camera;
+        sky.AddComponent<Sky>().target = cameraAnimator.DummyTrans;
+        SkyDecor.Build(world, sky.Transform);
+
+        SceneObject effectsParent = world.CreateObject("Effects");
+        SceneObject heartSlider = Shapes.Empty(world, "HeartSliderAnchor", player.Transform, new Vector3(-0.6f, 1.8f, 0f));
+        SceneObject heartHeart = Shapes.Empty(world, "HeartHeartAnchor", player.Transform, new Vector3(0.6f, 1.8f, 0f));
+        EffectCatalogBuilder.Build(world, effects, effectsParent.Transform, heartSlider.Transform, heartHeart.Transform);
+
+        ScreensBuilder.Build(world, ui);
+
+        // The on-screen stick the player charges with: a press anywhere, then a drag down.
+        DragControl drag = world.CreateObject("DragInput").AddComponent<DragControl>();
+        drag.Dragged = input.DragInput;
+    }
+}

@@ -1,0 +1,11 @@
+namespace HopPop.Content.GameScene;
+
+/// <summary>What the command line can change about the shipped scene.</summary>
+public sealed record GameSceneOptions
+{
+    /// <summary>Turns the game manager's debug switch on (the shipped scene has it off).</summary>
+    public bool DebugLog { get; init; }
+
+    /// <summary>Plays this level number in test mode instead of the stored one.</summary>
+    public int? TestLevel { get; init; }
+}

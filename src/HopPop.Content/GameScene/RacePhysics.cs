@@ -1,0 +1,11 @@
+namespace HopPop.Content.GameScene;
+
+/// <summary>Physical design values of the race.</summary>
+public static class RacePhysics
+{
+    /// <summary>Ground friction: a landing racer stops within about half a unit.</summary>
+    public const float GroundFriction = 1.2f;
+
+    /// <summary>Radius of a racer's body sphere, world units; its origin is the sphere's centre.</summary>
+    public const float BodyRadius = 0.45f;
+}

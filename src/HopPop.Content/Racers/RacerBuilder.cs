@@ -1,0 +1,134 @@
+using System.Numerics;
+using HopPop.Content.Build;
+using HopPop.Content.Effects;
+using HopPop.Content.GameScene;
+using HopPop.Content.Look;
+using HopPop.Engine;
+using HopPop.Engine.Animation;
+using HopPop.Engine.Maths;
+using HopPop.Engine.Particles;
+using HopPop.Engine.Physics;
+using HopPop.Engine.Rendering;
+using HopPop.Engine.Scene;
+using HopPop.Game;
+using HopPop.Game.Racer;
+
+namespace HopPop.Content.Racers;
+
+/// <summary>
+/// Builds a racer: a body sphere with the controller, a model that tumbles (and whose up direction the
+/// flip counter watches), a pose the animator squashes and stretches, and the preview pieces.
+/// </summary>
+public static class RacerBuilder
+{
+    public const int DotCount = 15;
+    /// <summary>Charge seconds per drag report per stick radius: a half-radius drag fills a full charge in about a second.</summary>
+    public const float DragGain = 0.035f;
+
+    public static readonly RacerSpec PlayerSpec = new("PlayerRacer", true, -1.6f, Layers.Player, Layers.PlayerLane, Palette.Player, Palette.PlayerAccent);
+    public static readonly RacerSpec OpponentSpec = new("OpponentRacer", false, 1.6f, Layers.Opponent, Layers.OpponentLane, Palette.Opponent, Palette.OpponentAccent);
+
+    public static PlayercharacterController Build(World world, RacerSpec spec)
+    {
+        SceneObject root = world.CreateObject(spec.Name);
+        root.Layer = spec.Layer;
+        root.Tag = spec.IsPlayer ? Game.Core.TagHandler.PlayerTag : SceneObject.Untagged;
+        root.Transform.Position = new Vector3(spec.LaneX, RacePhysics.BodyRadius + 0.02f, 0f);
+
+        RigidBody body = root.AddComponent<RigidBody>();
+        body.Mass = 1f;
+        body.FreezeRotation = true;
+        SphereCollider sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = RacePhysics.BodyRadius;
+        root.AddComponent<TriggerEnterSwitch>().isplayer = spec.IsPlayer;
+
+        PlayercharacterController racer = root.AddComponent<PlayercharacterController>();
+        racer.isPlayer = spec.IsPlayer;
+        racer.isInput = true;
+        racer.speed = DragGain;
+        racer.intensity = 1f;
+        racer.time = 0.3f;
+        racer.ForceVector = new Vector3(0f, Game.Core.PersistKeys.YForceDefault, Game.Core.PersistKeys.ZForceDefault);
+        racer.groundLayer = LayerMask.Of(Layers.Ground);
+        racer.MissEffectDetectLayer = LayerMask.Of(Layers.PlayerLane);
+        racer.ShootTimedelayDivider = 1f;
+        racer.jumpMultiplierDistance = OpponentTable.Build();
+
+        SceneObject model = Shapes.Empty(world, "Model", root.Transform, Vector3.Zero);
+        SceneObject pose = Shapes.Empty(world, "Pose", model.Transform, new Vector3(0f, -RacePhysics.BodyRadius, 0f));
+        BuildLook(world, pose.Transform, spec);
+        racer.Geometry = model;
+        RacerTumble tumble = model.AddComponent<RacerTumble>();
+        tumble.racer = racer;
+        if (spec.IsPlayer)
+        {
+            // Flips celebrate the player's own jumps only: the tap and the dust are the player's.
+            model.AddComponent<PlayerFlipManager>().playerController = racer;
+        }
+        racer.animator = RacerAnimator.Build(root, pose.Transform, racer);
+        model.AddComponent<AnimationCall>().PC = racer;
+
+        racer.trajectoryDotObjects = RacerEffectsBuilder.BuildTrajectoryDots(world, root.Transform, DotCount);
+        racer.DustEffect = RacerEffectsBuilder.BuildDustTrail(world, root.Transform);
+        racer.DustEffect.SetActive(false);
+
+        if (spec.IsPlayer)
+        {
+            // The preview follows the feet, so its last point is where the sphere touches down.
+            SceneObject preview = Shapes.Empty(world, "Trajectory", root.Transform, new Vector3(0f, -RacePhysics.BodyRadius, 0f));
+            TrajectoryPredictor tp = preview.AddComponent<TrajectoryPredictor>();
+            tp.CollisionMask = LayerMask.Of(Layers.Ground);
+            tp.LineColor = new ColorRgba(1f, 1f, 1f, 0.85f);
+            preview.SetActive(false);
+            racer.tp = tp;
+            SceneObject footprint = RacerEffectsBuilder.BuildFootprint(world);
+            racer.FootPrintTrans = footprint.Transform;
+
+            SceneObject plusOne = RacerEffectsBuilder.BuildPlusOne(world, null!);
+            PlusOneParticleSystem holder = plusOne.AddComponent<PlusOneParticleSystem>();
+            holder.plusOneParticleSystem = plusOne.GetComponentInChildren<ParticleEmitter>(true)!;
+
+            EffectsManager dust = root.AddComponent<EffectsManager>();
+            dust.player = root.Transform;
+            dust.groundLayer = LayerMask.Of(Layers.Ground);
+            dust.landingParticles = RacerEffectsBuilder.BuildLandingDust(world, null!);
+        }
+        else
+        {
+            SceneObject eyes = Shapes.Empty(world, "Sensor", root.Transform, Vector3.Zero);
+            RangeSensor sensor = eyes.AddComponent<RangeSensor>();
+            sensor.Shape = SensorShape.Box;
+            sensor.Size = new Vector3(2.2f, 9f, 8.5f);
+            sensor.Offset = new Vector3(0f, 2.5f, 4.75f);
+            sensor.DetectLayers = LayerMask.Of(spec.LaneLayer);
+            sensor.Tags.Add(Game.Core.TagHandler.BaloonTag);
+            sensor.Tags.Add(Game.Core.TagHandler.PoopTag);
+            racer.sensor = sensor;
+        }
+        return racer;
+    }
+
+    private static void BuildLook(World world, Transform pose, RacerSpec spec)
+    {
+        float r = RacePhysics.BodyRadius;
+        Shapes.Mesh(world, "Body", pose, PrimitiveShape.Sphere, new Vector3(0.95f, 0.92f, 0.9f), spec.Body, new Vector3(0f, r, 0f), shadow: true);
+        Shapes.Mesh(world, "Belly", pose, PrimitiveShape.Sphere, new Vector3(0.6f, 0.55f, 0.3f), ColorRgba.Lerp(spec.Body, ColorRgba.White, 0.55f), new Vector3(0f, r - 0.1f, 0.33f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Shapes.Mesh(world, "Eye", pose, PrimitiveShape.Sphere, new Vector3(0.24f, 0.28f, 0.14f), ColorRgba.White, new Vector3(0.17f * side, r + 0.2f, 0.38f));
+            Shapes.Mesh(world, "Pupil", pose, PrimitiveShape.Sphere, new Vector3(0.11f, 0.14f, 0.06f), Palette.TextDark, new Vector3(0.17f * side, r + 0.19f, 0.45f));
+            Shapes.Mesh(world, "Foot", pose, PrimitiveShape.Sphere, new Vector3(0.3f, 0.14f, 0.4f), spec.Accent, new Vector3(0.22f * side, 0.07f, 0.06f));
+            Shapes.Mesh(world, "Hand", pose, PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), spec.Accent, new Vector3(0.5f * side, r - 0.02f, 0.05f));
+        }
+        if (spec.IsPlayer)
+        {
+            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.22f, 0.34f, 0.22f), spec.Accent, new Vector3(0f, r + 0.58f, -0.02f));
+            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.16f, 0.24f, 0.16f), spec.Accent, new Vector3(0f, r + 0.48f, -0.2f));
+        }
+        else
+        {
+            Shapes.Mesh(world, "Cap", pose, PrimitiveShape.Sphere, new Vector3(0.7f, 0.3f, 0.7f), spec.Accent, new Vector3(0f, r + 0.4f, 0f));
+            Shapes.Mesh(world, "Brim", pose, PrimitiveShape.Cylinder, new Vector3(0.5f, 0.05f, 0.4f), spec.Accent, new Vector3(0f, r + 0.32f, 0.3f));
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using HopPop.Content.LevelFiles;
+
+namespace HopPop.Game.Tests.Content;
+
+public class LevelReaderTests
+{
+    private const string Minimal = """
+        {
+          "name": "t",
+          "lanes": { "player": -1.6, "opponent": 1.6 },
+          "platforms": [ { "z": 0, "length": 6 } ],
+          "winBorder": { "z": 4 },
+          "bonus": { "z": 9, "multipliers": [2, 3] },
+          "opponent": { "minRandomDelay": 0, "maxRandomDelay": 0.1 }
+        }
+        """;
+
+    [Fact]
+    public void A_minimal_level_reads_with_its_defaults()
+    {
+        LevelData level = LevelReader.Read("t.json", Minimal);
+        Assert.Equal("t", level.Name);
+        Assert.Equal(6.5f, level.Platforms[0].Width);
+        Assert.Empty(level.Balloons);
+        Assert.Equal(new[] { 2, 3 }, level.Bonus.Multipliers);
+        Assert.Equal(0.1f, level.Opponent.MaxRandomDelay);
+    }
+
+    [Theory]
+    [InlineData("\"length\": 6", "\"length\": -1", "platforms[0].length: must be a number above 0 (got -1)")]
+    [InlineData("\"length\": 6", "\"length\": \"six\"", "platforms[0].length: must be a finite number (got \"six\")")]
+    [InlineData("\"name\": \"t\",", "", "name: is missing")]
+    [InlineData("\"platforms\": [ { \"z\": 0, \"length\": 6 } ]", "\"platforms\": []", "platforms: needs at least 1 entry")]
+    [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 0]", "bonus.multipliers[1]: must be a whole number of at least 1 (got 0)")]
+    [InlineData("\"z\": 9,", "\"z\": 3,", "bonus.z: must lie beyond winBorder.z (4)")]
+    [InlineData("\"maxRandomDelay\": 0.1", "\"maxRandomDelay\": -0.1", "opponent.maxRandomDelay: must not be negative (got -0.1)")]
+    [InlineData("\"opponent\": 1.6", "\"opponent\": -1.0", "lanes: the two lanes must be at least 1 unit apart")]
+    [InlineData("\"winBorder\": { \"z\": 4 },", "\"winBorder\": { \"z\": 4 }, \"balloons\": [ { \"lane\": \"left\", \"z\": 1, \"y\": 2 } ],", "balloons[0].lane: must be \"player\", \"opponent\" or \"both\" (got \"left\")")]
+    [InlineData("{", "[", "(document): is not valid JSON")]
+    public void A_broken_level_names_the_file_and_the_field(string find, string replace, string expected)
+    {
+        string json = Minimal.Replace(find, replace);
+        var e = Assert.Throws<LevelFormatException>(() => LevelReader.Read("level7.json", json));
+        Assert.StartsWith("level7.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Every_shipped_level_reads_and_is_laid_out_forward()
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "Levels");
+        for (int i = 0; i <= 9; i++)
+        {
+            LevelData level = LevelReader.ReadFile(Path.Combine(dir, $"level{i}.json"));
+            float previousEnd = float.NegativeInfinity;
+            foreach (PlatformData p in level.Platforms)
+            {
+                Assert.True(p.Z >= previousEnd, $"level{i}: platforms overlap at z {p.Z}");
+                previousEnd = p.Z + p.Length;
+            }
+            Assert.True(level.WinBorderZ < previousEnd, $"level{i}: the win border lies beyond the last platform");
+            Assert.NotEmpty(level.Balloons);
+        }
+    }
+}
