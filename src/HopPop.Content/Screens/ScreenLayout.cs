@@ -1,0 +1,87 @@
+using System.Numerics;
+using HopPop.Engine.UI;
+
+namespace HopPop.Content.Screens;
+
+/// <summary>
+/// Where the controls of the screens sit once their opening animation has settled, in canvas pixels
+/// (540×960 logical view, origin at the centre, y up). The screens are built from these, so a click
+/// at one of them lands on the named object.
+/// </summary>
+public static class ScreenLayout
+{
+    /// <summary>Seconds the longest opening animation takes; click after it, not during a pop-in.</summary>
+    public const float SettleSeconds = 0.6f;
+
+    // Start screen.
+    public static readonly Vector2 TapToPlayButton = new(0f, -300f);
+    public static readonly Vector2 SlideToStartHint = new(0f, -300f);
+
+    // Gameplay overlay.
+    public static readonly Vector2 SettingsButton = new(-206f, 404f);
+    public static readonly Vector2 TuneButton = new(206f, 404f);
+    public static readonly Vector2 CoinTotal = new(-128f, 318f);
+    public static readonly Vector2 BalloonCounter = new(128f, 318f);
+    public static readonly Vector2 BalloonParent = new(0f, -80f);
+
+    // End screens.
+    public static readonly Vector2 ContinueButton = new(0f, -258f);
+    public static readonly Vector2 RetryButton = new(0f, -186f);
+
+    // Settings screen.
+    public static readonly Vector2 HapticButton = new(0f, 36f);
+    public static readonly Vector2 SettingsCloseButton = new(0f, -130f);
+
+    // Jump-tuning panel: a value field right of each label, its slider under both.
+    public static readonly Vector2 GravitySliderValue = new(150f, 260f);
+    public static readonly Vector2 GravitySlider = new(0f, 208f);
+    public static readonly Vector2 JumptimeValue = new(150f, 140f);
+    public static readonly Vector2 JumptimeSlider = new(0f, 88f);
+    public static readonly Vector2 JumpMaxtimeValue = new(150f, 20f);
+    public static readonly Vector2 JumpMaxtimeSlider = new(0f, -32f);
+    public static readonly Vector2 JumpspeedValue = new(150f, -100f);
+    public static readonly Vector2 JumpspeedSlider = new(0f, -152f);
+    public static readonly Vector2 JumpYValue = new(-60f, -235f);
+    public static readonly Vector2 JumpZValue = new(180f, -235f);
+    public static readonly Vector2 TuneCloseButton = new(0f, -325f);
+
+    /// <summary>The objects a player presses, by name: each has a position in <see cref="TryGetCanvasPosition"/>.</summary>
+    public static readonly string[] Controls =
+    [
+        "TapToPlayButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
+        "HapticButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
+        "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
+        "TuneCloseButton",
+    ];
+
+    /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>
+    public static bool TryGetCanvasPosition(string objectName, out Vector2 canvas)
+    {
+        canvas = objectName switch
+        {
+            "TapToPlayButton" => TapToPlayButton,
+            "SettingsButton" => SettingsButton,
+            "TuneButton" => TuneButton,
+            "ContinueButton" => ContinueButton,
+            "RetryButton" => RetryButton,
+            "HapticButton" => HapticButton,
+            "SettingsCloseButton" => SettingsCloseButton,
+            "GravitySliderValue" => GravitySliderValue,
+            "GravitySlider" => GravitySlider,
+            "JumptimeValue" => JumptimeValue,
+            "JumptimeSlider" => JumptimeSlider,
+            "JumpMaxtimeValue" => JumpMaxtimeValue,
+            "JumpMaxtimeSlider" => JumpMaxtimeSlider,
+            "JumpspeedValue" => JumpspeedValue,
+            "JumpspeedSlider" => JumpspeedSlider,
+            "JumpYValue" => JumpYValue,
+            "JumpZValue" => JumpZValue,
+            "TuneCloseButton" => TuneCloseButton,
+            _ => new Vector2(float.NaN, float.NaN),
+        };
+        return !float.IsNaN(canvas.X);
+    }
+
+    /// <summary>The same point in logical view pixels (origin top-left, y down), as a pointer reports it on a 540×960 window.</summary>
+    public static Vector2 ToScreen(Vector2 canvas) => UiSystem.CanvasToScreen(canvas);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using HopPop.Content.Look;
+using HopPop.Engine;
+using HopPop.Engine.Animation;
+using HopPop.Engine.Maths;
+using HopPop.Engine.Scene;
+using HopPop.Engine.UI;
+using HopPop.Game.Ui;
+
+namespace HopPop.Content.Screens;
+
+/// <summary>The win screen: heading, balloons popped, the multiplier reached, coins earned, continue; stars and confetti on top.</summary>
+internal static class WinScreenBuilder
+{
+    private const float EndDelay = 0.5f;
+    private const float PopSeconds = 0.45f;
+    private const float PopFromScale = 0.6f;
+    private static readonly Vector2 CardCentre = new(0f, -20f);
+    private static readonly Vector2 CardSize = new(480f, 620f);
+
+    public static UIScreenClass Build(World world, Transform canvas, UiManager ui, List<UiText> coinTotals, List<UiText> levelCoins)
+    {
+        SceneObject root = UiBuild.Screen(world, "GameWinScreen", canvas, out UiGroup group);
+        group.Alpha = 0f;
+        Transform r = root.Transform;
+        UiBuild.Backdrop(world, "WinBackdrop", r, ScreenColors.DimLight);
+        SceneObject stars = WinCelebration.Stars(world, r);
+
+        SceneObject card = UiBuild.Card(world, "WinCard", r, CardCentre, CardSize);
+        Transform c = card.Transform;
+        c.LocalScale = new Vector3(PopFromScale, PopFromScale, 1f);
+        UiText heading = UiBuild.Label(world, "WinHeading", c, new Vector2(0f, 250f), new Vector2(440f, 70f), "LEVEL COMPLETE!", 50f, ScreenColors.Heading, UiTextEffect.Shadow);
+        heading.EffectColor = ColorRgba.Black.WithAlpha(0.25f);
+        UiBuild.Icon(world, "StarLeft", c, new Vector2(-104f, 166f), 72f, ScreenSprites.Star);
+        UiBuild.Icon(world, "StarMiddle", c, new Vector2(0f, 180f), 100f, ScreenSprites.Star);
+        UiBuild.Icon(world, "StarRight", c, new Vector2(104f, 166f), 72f, ScreenSprites.Star);
+
+        SceneObject row = world.CreateObject("BalloonRow", c);
+        row.Transform.LocalPosition = new Vector3(0f, 84f, 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            UiBuild.Icon(world, "Balloon" + i, row.Transform, new Vector2((i - 2) * 56f, i % 2 == 0 ? 0f : 10f), 50f, ScreenSprites.BalloonOf(i));
+        }
+
+        UiBuild.Icon(world, "WinBalloonIcon", c, new Vector2(-126f, 4f), 68f, ScreenSprites.Balloon);
+        UiText popText = UiBuild.Label(world, "BalloonPopText", c, new Vector2(-36f, 0f), new Vector2(110f, 60f), "0", 52f, Palette.TextDark);
+        UiImage badge = UiBuild.Panel(world, "MultiplierBadge", c, new Vector2(112f, 0f), new Vector2(136f, 74f), ScreenColors.Multiplier, 37f);
+        UiText multiplier = UiBuild.Bold(world, "MultiplierText", badge.Transform, Vector2.Zero, new Vector2(116f, 62f), "x1", 46f);
+
+        UiBuild.Icon(world, "CoinIcon", c, new Vector2(-76f, -100f), 76f, ScreenSprites.Coin);
+        levelCoins.Add(UiBuild.Label(world, "WinCoinsText", c, new Vector2(40f, -100f), new Vector2(200f, 76f), "0", 64f, Palette.Gold, UiTextEffect.Outline));
+
+        UiBuild.TextButton(world, "ContinueButton", c, ScreenLayout.ContinueButton - CardCentre, new Vector2(320f, 104f), ScreenColors.Continue, "CONTINUE", 46f, ui.OnPressedRestart);
+
+        ui.coinAnimtorWin = CoinBankCounter.Build(world, "WinCoinTotal", r, coinTotals);
+        SceneObject left = WinCelebration.Confetti(world, r, "ConfettiLeft", -214f, 0);
+        SceneObject right = WinCelebration.Confetti(world, r, "ConfettiRight", 214f, 3);
+
+        Animator animator = root.AddComponent<Animator>();
+        animator.AddState(new AnimatorState("GameWinOn", PopSeconds, loop: false, UiClips.PopIn(c, group, PopFromScale)));
+
+        ui.BalloonPopText = popText;
+        ui.BaloonMultiplyerText = multiplier;
+        ui.balloonCounterParent = row;
+        ui.WinParticleObject = [stars, left, right];
+
+        root.SetActive(false);
+        return new UIScreenClass
+        {
+            About = "Win: balloons, multiplier, coins, continue",
+            ScreenObject = root,
+            ScreenAnimatior = animator,
+            EndDelay = EndDelay,
+        };
+    }
+}
