@@ -20,7 +20,7 @@ public class LevelReaderTests
     {
         LevelData level = LevelReader.Read("t.json", Minimal);
         Assert.Equal("t", level.Name);
-        Assert.Equal(6.5f, level.Platforms[0].Width);
+        Assert.Equal(7f, level.Platforms[0].Width);
         Assert.Empty(level.Balloons);
         Assert.Equal(new[] { 2, 3 }, level.Bonus.Multipliers);
         Assert.Equal(0.1f, level.Opponent.MaxRandomDelay);

@@ -1,0 +1,8 @@
+namespace HopPop.Game.Effects;
+
+public enum ObjectColor
+{
+    COLOR1 = 0,
+    COLOR2 = 1,
+    COLOR3 = 2,
+}
