@@ -1,0 +1,36 @@
+using System.Numerics;
+using HopPop.Engine.Animation;
+using HopPop.Engine.Scene;
+
+namespace HopPop.Game.Ui;
+
+/// <summary>Switches the camera rig to its gameplay animation and keeps a dummy on the followed body.</summary>
+public sealed class CameraAnimator : Component
+{
+    public static CameraAnimator Instance = null!;
+
+    // A factor above 1 clamps to 1: the dummy sits exactly on the body every frame, no lag.
+    private const float FollowFactor = 2f;
+
+    public Transform BodyTrans = null!;
+    public Transform DummyTrans = null!;
+    public Animator cameraAnimator = null!;
+
+    protected override void OnCreate()
+    {
+        if (Instance is null || Instance.IsDestroyed)
+        {
+            Instance = this;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        DummyTrans.Position = Vector3.Lerp(DummyTrans.Position, BodyTrans.Position, Math.Clamp(FollowFactor, 0f, 1f));
+    }
+
+    public void Camera_OnGamePlay()
+    {
+        cameraAnimator.Play("Game", -1, 0f);
+    }
+}

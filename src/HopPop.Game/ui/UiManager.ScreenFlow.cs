@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Globalization;
+using HopPop.Engine.Sequences;
+using HopPop.Engine.Services;
+using HopPop.Game.Core;
+
+namespace HopPop.Game.Ui;
+
+public sealed partial class UiManager
+{
+    // End events carry no colon, unlike the level-start event.
+    private const string ProgressionSuffix = "UserGameLevelNumber";
+    // Seconds after the countdown before the opponent starts thinking.
+    private const float AiStartDelay = 1f;
+
+    public void TapToPlay()
+    {
+        if (GameManager.Instance.currentGameState != GameStat.START)
+        {
+            return;
+        }
+        GameManager.Instance.currentGameState = GameStat.TRANSITION;
+        StartSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
+    }
+
+    public IEnumerator TurnOffStartScreenandTurnOnGamePlayScreen()
+    {
+        yield return Wait.Seconds(StartScreen.EndDelay);
+
+        StartScreen.ScreenObject.SetActive(false);
+        Countdown.SetActive(true);
+        countDownAnimator.Enabled = true;
+
+        for (int n = 3; n >= 1; n--)
+        {
+            countDownText.Text = n.ToString(CultureInfo.InvariantCulture);
+            yield return Wait.Seconds(1f);
+        }
+
+        Countdown.SetActive(false);
+        CameraAnimator.Instance.Camera_OnGamePlay();
+        countDownAnimator.Enabled = false;
+        GamePlayScreen.ScreenObject.SetActive(true);
+        GameManager.Instance.currentGameState = GameStat.PLAYING;
+        var opponent = GameManager.Instance.aiPlayer;
+        opponent.Schedule(opponent.AiInput, AiStartDelay);
+    }
+
+    /// <summary>The win sequence; the reporting racer starts it on itself.</summary>
+    public IEnumerator GameWinScreenOn()
+    {
+        // The first end report changes the state before it waits, so any later one stops here.
+        if (GameManager.Instance.currentGameState != GameStat.PLAYING)
+        {
+            yield break;
+        }
+        LevelManager levels = LevelManager.Instance;
+        levels.Win = levels.Win + 1;
+        levels.Lose = 0;
+        GameManager.Instance.currentGameState = GameStat.COMPLETED;
+        UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
+        levels.CurrentLevelIndex = levels.CurrentLevelIndex + 1;
+        GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
+
+        yield return Wait.Seconds(GamePlayScreen.EndDelay);
+
+        GamePlayScreen.ScreenObject.SetActive(false);
+        GameWinScreen.ScreenObject.SetActive(true);
+        BalloonMultiplyWithCoin();
+        GameWinScreen.ScreenAnimatior.Play("GameWinOn", -1, 0f);
+        foreach (var celebration in WinParticleObject)
+        {
+            celebration?.SetActive(true);
+        }
+        // Reported under the already advanced index: the next level's number.
+        World.Analytics.Progression(ProgressionStatus.Complete, ProgressionName(levels.CurrentLevelIndex));
+    }
+
+    /// <summary>The game-over sequence; the reporting racer starts it on itself.</summary>
+    public IEnumerator GameOverScreenOn()
+    {
+        if (GameManager.Instance.currentGameState != GameStat.PLAYING)
+        {
+            yield break;
+        }
+        LevelManager levels = LevelManager.Instance;
+        levels.Lose = levels.Lose + 1;
+        levels.Win = 0;
+        GameManager.Instance.currentGameState = GameStat.OVER;
+        GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
+
+        yield return Wait.Seconds(GamePlayScreen.EndDelay);
+
+        GamePlayScreen.ScreenObject.SetActive(false);
+        GameOverScreen.ScreenObject.SetActive(true);
+        GameOverScreen.ScreenAnimatior.Play("GameOverOn", -1, 0f);
+        World.Analytics.Progression(ProgressionStatus.Fail, ProgressionName(levels.CurrentLevelIndex));
+    }
+
+    public void OnPressedRestart()
+    {
+        if (isPressed)
+        {
+            return;
+        }
+        isPressed = true;
+        StartSequence(CoinAnim());
+    }
+
+    public void TapToSetting()
+    {
+        SettingScreen.ScreenObject.SetActive(true);
+        SettingScreen.ScreenAnimatior.Play("SettingPopUpOn", -1, 0f);
+    }
+
+    public void TapToSettingClose()
+    {
+        StartSequence(IETapToSettingClose());
+    }
+
+    public IEnumerator IETapToSettingClose()
+    {
+        SettingScreen.ScreenAnimatior.Play("SettingPopUpoff", -1, 0f);
+        yield return Wait.Seconds(SettingScreen.EndDelay);
+        SettingScreen.ScreenObject.SetActive(false);
+    }
+
+    /// <summary>Hook kept for content bindings; progress is not shown anywhere yet.</summary>
+    public void UpdateTargetProgression(int Progress)
+    {
+    }
+
+    private static string ProgressionName(int levelIndex) =>
+        levelIndex.ToString(CultureInfo.InvariantCulture) + ProgressionSuffix;
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using HopPop.Game.Core;
+
+namespace HopPop.Game.Ui;
+
+public sealed partial class UiManager
+{
+    public void OnHapticPressed()
+    {
+        if (isHapticOn != 0)
+        {
+            HapticImg.Sprite = HapticOnSprite;
+            isHapticOn = 0;
+            Log.Info("Haptic on");
+        }
+        else
+        {
+            HapticImg.Sprite = HapticOffSprite;
+            isHapticOn = 1;
+            Log.Info("Haptic off");
+        }
+    }
+
+    public void OnGameStartHapticIcons()
+    {
+        HapticImg.Sprite = isHapticOn != 0 ? HapticOffSprite : HapticOnSprite;
+    }
+
+    public void OnSettingPressed()
+    {
+        SettingPopupRef.SetActive(!SettingPopupRef.ActiveSelf);
+    }
+
+    // Slider handlers: the panel edits the gravity's magnitude; the store and the physics keep it negative.
+    public void OnGravityValueChanged(float value)
+    {
+        World.Physics.Gravity = new Vector3(0f, -value, 0f);
+        GameManager.Instance.player.PGravity = -value;
+        GravitySliderValue.Text = AsText(value);
+    }
+
+    public void OnJumpSpeedTimeChanged(float value)
+    {
+        GameManager.Instance.player.jumpTime = value;
+        JumptimeValue.Text = AsText(value);
+    }
+
+    public void OnJumpSpeedMaxTimeChanged(float value)
+    {
+        GameManager.Instance.player.maxJumpTime = value;
+        JumpMaxtimeValue.Text = AsText(value);
+    }
+
+    public void OnJumpSpeedValueChanged(float value)
+    {
+        GameManager.Instance.player.jumpSpeed = value;
+        JumpspeedValue.Text = AsText(value);
+    }
+
+    // Field handlers: text that is not a finite number changes nothing. The slider is moved without
+    // notify so its range cannot clamp the typed value before it is stored, and the text stays as typed.
+    public void OnGravityValueChanged(string value)
+    {
+        if (!TryParseTuning(value, out float g))
+        {
+            return;
+        }
+        World.Physics.Gravity = new Vector3(0f, -g, 0f);
+        GameManager.Instance.player.PGravity = -g;
+        GravitySliderValue.Text = value;
+        GravitySlider.SetValueWithoutNotify(g);
+    }
+
+    public void OnJumpSpeedTimeChanged(string value)
+    {
+        if (!TryParseTuning(value, out float t))
+        {
+            return;
+        }
+        GameManager.Instance.player.jumpTime = t;
+        JumptimeValue.Text = value;
+        JumptimeSlider.SetValueWithoutNotify(t);
+    }
+
+    public void OnJumpSpeedNMAxTimeChanged(string value)
+    {
+        if (!TryParseTuning(value, out float t))
+        {
+            return;
+        }
+        GameManager.Instance.player.maxJumpTime = t;
+        JumpMaxtimeValue.Text = value;
+        JumpMaxtimeSlider.SetValueWithoutNotify(t);
+    }
+
+    public void OnJumpSpeedValueChanged(string value)
+    {
+        if (!TryParseTuning(value, out float speed))
+        {
+            return;
+        }
+        GameManager.Instance.player.jumpSpeed = speed;
+        JumpspeedValue.Text = value;
+        JumpspeedSlider.SetValueWithoutNotify(speed);
+    }
+
+    // Only the player's launch changes; the opponent took its copy at set-up.
+    public void OnJumpYChanged(string value)
+    {
+        if (!TryParseTuning(value, out float y))
+        {
+            return;
+        }
+        var player = GameManager.Instance.player;
+        player.YForce = y;
+        player.ForceVector.Y = y;
+    }
+
+    public void OnJumpZChanged(string value)
+    {
+        if (!TryParseTuning(value, out float z))
+        {
+            return;
+        }
+        var player = GameManager.Instance.player;
+        player.ZForce = z;
+        player.ForceVector.Z = z;
+    }
+
+    // Invariant and without group separators, so "0,5" is refused instead of read as 5;
+    // NaN, infinities and overflow would poison the physics, so they count as unparsable.
+    private static bool TryParseTuning(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

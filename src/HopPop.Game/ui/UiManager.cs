@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using HopPop.Engine.Animation;
+using HopPop.Engine.Rendering;
+using HopPop.Engine.Scene;
+using HopPop.Engine.UI;
+using HopPop.Game.Core;
+
+namespace HopPop.Game.Ui;
+
+/// <summary>
+/// The front end's screen manager: the screens of a run, the countdown, the coin and balloon counters,
+/// the haptics switch and the jump-tuning panel. Racers report the end of a race through it.
+/// </summary>
+public sealed partial class UiManager : Component
+{
+    public static UiManager Instance = null!;
+
+    public UIScreenClass StartScreen = new();
+    public UIScreenClass GameWinScreen = new();
+    public UIScreenClass GamePlayScreen = new();
+    public UIScreenClass GameOverScreen = new();
+    public UIScreenClass SettingScreen = new();
+
+    public StartButton currentStartButton;
+    public SceneObject[] startBtnObjectSimple = [];
+    public SceneObject[] startBtnObjectSlide = [];
+
+    public SceneObject Countdown = null!;
+    public Animator countDownAnimator = null!;
+    public UiText countDownText = null!;
+
+    public UiImage HapticImg = null!;
+    public Sprite HapticOnSprite = null!;
+    public Sprite HapticOffSprite = null!;
+
+    public Animator coinAnimtor = null!;
+    public Animator coinAnimtorWin = null!;
+    public UiText[] CoinTxtHeader = [];
+    public UiText[] CoinTxtScreen = [];
+    public UiText[] LevelTxtScreen = [];
+    /// <summary>Seconds the header shows the old total before the new one.</summary>
+    public float textUpdateAnimationDelay = 1f;
+    /// <summary>Seconds between storing the new total and reloading the scene.</summary>
+    public float RestartSceneDelay = 1f;
+
+    /// <summary>Empty slots are allowed and skipped.</summary>
+    public SceneObject?[] WinParticleObject = [];
+
+    public Template balloonImageTemplate = null!;
+    public SceneObject balloonCounterParent = null!;
+    public UiRect BalloonAnimationPos = null!;
+    public UiRect BalloonParent = null!;
+    public UiText BaloonMultiplyerText = null!;
+    public UiText BalloonPopText = null!;
+    public SceneObject ballonScoreObj = null!;
+    public UiText ballonScoreText = null!;
+
+    // Set by the first restart press and never cleared: the banking must run once per scene.
+    private bool isPressed;
+
+    public SceneObject SettingPopupRef = null!;
+    public UiSlider GravitySlider = null!;
+    public UiSlider JumptimeSlider = null!;
+    public UiSlider JumpMaxtimeSlider = null!;
+    public UiSlider JumpspeedSlider = null!;
+    public UiInputField GravitySliderValue = null!;
+    public UiInputField JumptimeValue = null!;
+    public UiInputField JumpMaxtimeValue = null!;
+    public UiInputField JumpspeedValue = null!;
+    public UiInputField jumpY = null!;
+    public UiInputField jumpZ = null!;
+
+    /// <summary>Persisted haptics switch: 0 means on, 1 means off.</summary>
+    public int isHapticOn
+    {
+        get => World.Store.GetInt(PersistKeys.IsHapticOn, PersistKeys.IsHapticOnDefault);
+        set => World.Store.SetInt(PersistKeys.IsHapticOn, value);
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is null || Instance.IsDestroyed)
+        {
+            Instance = this;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        FillTuningPanel();
+
+        switch (currentStartButton)
+        {
+            case StartButton.SIMPLE:
+                SetAllActive(startBtnObjectSimple, true);
+                SetAllActive(startBtnObjectSlide, false);
+                break;
+            case StartButton.SLIDE:
+                SetAllActive(startBtnObjectSimple, false);
+                SetAllActive(startBtnObjectSlide, true);
+                break;
+        }
+
+        OnGameStartHapticIcons();
+        UpdateCointxtHeader(ScoreManager.Instance.TotalCoins);
+    }
+
+    private void FillTuningPanel()
+    {
+        var player = GameManager.Instance.player;
+        // Each persisted property reads the store; read once so the controls agree with each other.
+        float gravity = -player.PGravity;
+        float jumpTime = player.jumpTime;
+        float maxJumpTime = player.maxJumpTime;
+        float jumpSpeed = player.jumpSpeed;
+        float yForce = player.YForce;
+        float zForce = player.ZForce;
+
+        // Without notify: a slider's range may clamp, and the clamped value must not be written back.
+        GravitySlider.SetValueWithoutNotify(gravity);
+        JumptimeSlider.SetValueWithoutNotify(jumpTime);
+        JumpMaxtimeSlider.SetValueWithoutNotify(maxJumpTime);
+        JumpspeedSlider.SetValueWithoutNotify(jumpSpeed);
+
+        jumpY.Text = AsText(yForce);
+        jumpZ.Text = AsText(zForce);
+        player.ForceVector.Y = yForce;
+        player.ForceVector.Z = zForce;
+        var opponent = GameManager.Instance.aiPlayer;
+        opponent.ForceVector.Y = yForce;
+        opponent.ForceVector.Z = zForce;
+
+        GravitySliderValue.Text = AsText(gravity);
+        JumptimeValue.Text = AsText(jumpTime);
+        JumpMaxtimeValue.Text = AsText(maxJumpTime);
+        JumpspeedValue.Text = AsText(jumpSpeed);
+
+        // The preview arc and the first flight must use the tuned gravity, not the engine default.
+        World.Physics.Gravity = new Vector3(0f, -gravity, 0f);
+    }
+
+    private static void SetAllActive(SceneObject[] objects, bool active)
+    {
+        foreach (SceneObject obj in objects)
+        {
+            obj.SetActive(active);
+        }
+    }
+
+    private static string AsText(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
