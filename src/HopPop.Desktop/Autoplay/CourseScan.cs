@@ -1,0 +1,57 @@
+using HopPop.Engine;
+using HopPop.Engine.Physics;
+using HopPop.Game;
+
+namespace HopPop.Desktop.Autoplay;
+
+/// <summary>Reads the course the way a player sees it: the solid ground boxes, to pick a place to land.</summary>
+public static class CourseScan
+{
+    /// <summary>
+    /// The z to aim for from <paramref name="z"/>: the middle of the next platform ahead, a little way into a
+    /// long one, or the far part of the platform underfoot when nothing lies ahead.
+    /// </summary>
+    public static float NextTargetZ(World world, float z, float reach)
+    {
+        Bounds? current = null;
+        Bounds? next = null;
+        foreach (Collider c in world.Physics.Colliders)
+        {
+            if (c.IsTrigger || c.AttachedBody is not null || c.SceneObject.Layer != Layers.Ground || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            Bounds b = c.Bounds;
+            if (z >= b.Min.Z - 0.05f && z <= b.Max.Z + 0.05f)
+            {
+                if (current is null || b.Max.Z > current.Value.Max.Z)
+                {
+                    current = b;
+                }
+            }
+        }
+        float edge = current?.Max.Z ?? z;
+        foreach (Collider c in world.Physics.Colliders)
+        {
+            if (c.IsTrigger || c.AttachedBody is not null || c.SceneObject.Layer != Layers.Ground || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            Bounds b = c.Bounds;
+            if (b.Min.Z > edge - 0.01f && (next is null || b.Min.Z < next.Value.Min.Z))
+            {
+                next = b;
+            }
+        }
+        if (next is Bounds n && n.Min.Z - z <= reach)
+        {
+            float length = n.Max.Z - n.Min.Z;
+            return length > 6f ? n.Min.Z + 2.5f : n.Center.Z;
+        }
+        if (current is Bounds here)
+        {
+            return MathF.Min(here.Max.Z - 1.5f, z + reach);
+        }
+        return z + 2f;
+    }
+}

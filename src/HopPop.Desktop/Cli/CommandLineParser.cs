@@ -1,0 +1,124 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace HopPop.Desktop.Cli;
+
+/// <summary>Reads the command line into <see cref="RunOptions"/>; every mistake becomes one line of text.</summary>
+public sealed class CommandLineParser
+{
+    public const double MaxDeltaTime = 0.1;
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, as fast as possible, with a fixed frame time." };
+    private readonly Option<double?> _dt = new("--dt") { Description = "Fixed frame time in seconds, > 0 and <= 0.1 (headless default 1/60; a window uses real time unless given).", HelpName = "SECONDS" };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time (headless default 60).", HelpName = "S" };
+    private readonly Option<ulong> _seed = new("--seed") { Description = "Seed of the world's random source.", HelpName = "N", DefaultValueFactory = _ => 1 };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for the settings store and analytics (default $XDG_DATA_HOME/hoppop or ~/.local/share/hoppop).", HelpName = "DIR" };
+    private readonly Option<bool> _debugLog = new("--debug-log") { Description = "Turn the game's debug log on and echo it to standard error." };
+    private readonly Option<string?> _script = new("--script") { Description = "Play input from a JSON-lines file of timed pointer and key events.", HelpName = "FILE" };
+    private readonly Option<string?> _events = new("--events") { Description = "Write the event log as JSON lines to FILE, or to standard output with '-' (headless default '-').", HelpName = "FILE|-" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the view at game time --at (window only).", HelpName = "FILE" };
+    private readonly Option<double?> _at = new("--at") { Description = "Game time of the screenshot, seconds.", HelpName = "T" };
+    private readonly Option<bool> _demo = new("--demo") { Description = "Run the platform demo scene instead of the game." };
+    private readonly Option<int?> _level = new("--level") { Description = "Level number to start on.", HelpName = "N" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
+    private readonly RootCommand _root;
+
+    public CommandLineParser()
+    {
+        _root = new RootCommand("HopPop, a casual 3D racing game.")
+        {
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _autoplay,
+        };
+    }
+
+    public RootCommand Root => _root;
+
+    public CommandLineOutcome Parse(IReadOnlyList<string> args)
+    {
+        ParseResult parsed = _root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return CommandLineOutcome.Fail(parsed, OneLine(parsed.Errors[0].Message));
+        }
+        if (parsed.Action is not null)
+        {
+            // --help or --version: nothing to run.
+            return CommandLineOutcome.Informational(parsed);
+        }
+
+        var options = new RunOptions
+        {
+            Headless = parsed.GetValue(_headless),
+            FixedDeltaTime = parsed.GetValue(_dt) is double dt ? (float)dt : null,
+            Seconds = parsed.GetValue(_seconds),
+            Seed = parsed.GetValue(_seed),
+            DataDir = parsed.GetValue(_dataDir),
+            DebugLog = parsed.GetValue(_debugLog),
+            ScriptPath = parsed.GetValue(_script),
+            EventsPath = parsed.GetValue(_events),
+            ScreenshotPath = parsed.GetValue(_screenshot),
+            ScreenshotAt = parsed.GetValue(_at),
+            Demo = parsed.GetValue(_demo),
+            Level = parsed.GetValue(_level),
+            Autoplay = parsed.GetValue(_autoplay),
+        };
+        string? error = Validate(parsed, options);
+        if (error is not null)
+        {
+            return CommandLineOutcome.Fail(parsed, error);
+        }
+        if (options.Headless && options.Seconds is null)
+        {
+            options = options with { Seconds = RunOptions.DefaultHeadlessSeconds };
+        }
+        return CommandLineOutcome.Run(parsed, options);
+    }
+
+    private string? Validate(ParseResult parsed, RunOptions o)
+    {
+        if (parsed.GetValue(_dt) is double dt && !(dt > 0 && dt <= MaxDeltaTime))
+        {
+            return $"--dt must be > 0 and <= {Text(MaxDeltaTime)} seconds, got {Text(dt)}.";
+        }
+        if (o.Seconds is double s && !(s > 0 && double.IsFinite(s)))
+        {
+            return $"--seconds must be a positive number of seconds, got {Text(s)}.";
+        }
+        if (o.ScreenshotAt is double at && !(at >= 0 && double.IsFinite(at)))
+        {
+            return $"--at must be a time of 0 seconds or more, got {Text(at)}.";
+        }
+        if (o.ScreenshotPath is not null && o.ScreenshotAt is null)
+        {
+            return "--screenshot needs --at T, the game time of the picture.";
+        }
+        if (o.ScreenshotAt is not null && o.ScreenshotPath is null)
+        {
+            return "--at only applies to --screenshot FILE.";
+        }
+        if (o.ScreenshotPath is not null && o.Headless)
+        {
+            return "--screenshot needs a window; it cannot be used with --headless.";
+        }
+        if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot writes a PNG; give a file name ending in .png, got '{o.ScreenshotPath}'.";
+        }
+        if (o.Level is int level && level < 0)
+        {
+            return $"--level must be 0 or more, got {level}.";
+        }
+        foreach ((string name, string? value) in new[] { ("--data-dir", o.DataDir), ("--script", o.ScriptPath), ("--events", o.EventsPath), ("--screenshot", o.ScreenshotPath) })
+        {
+            if (value is not null && value.Trim().Length == 0)
+            {
+                return $"{name} needs a non-empty value.";
+            }
+        }
+        return null;
+    }
+
+    private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using HopPop.Engine;
+using HopPop.Engine.Diagnostics;
+using HopPop.Engine.Input;
+
+namespace HopPop.Desktop.Host;
+
+/// <summary>
+/// Feeds one frame's input into the world from the script and the real devices alike, and logs
+/// pointer presses and releases as "pointer" events so a run can be followed from outside.
+/// </summary>
+public sealed class FrameInput
+{
+    private readonly World _world;
+    private readonly InputState _input;
+
+    public FrameInput(World world)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _input = world.Input;
+    }
+
+    /// <summary>Escape was pressed: the host stops before the next step.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>F11 was pressed this frame; only a window acts on it.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    public void Begin()
+    {
+        _input.BeginFrame();
+        FullscreenToggled = false;
+    }
+
+    public void MoveNormalized(float x, float y) => _input.MovePointerNormalized(x, y);
+
+    public void MovePixels(Vector2 logicalPixels) => _input.MovePointer(logicalPixels);
+
+    public void Down()
+    {
+        if (_input.PointerHeld)
+        {
+            return;
+        }
+        _input.PressPointer();
+        Report("down");
+    }
+
+    public void Up()
+    {
+        if (!_input.PointerHeld)
+        {
+            return;
+        }
+        _input.ReleasePointer();
+        Report("up");
+    }
+
+    public void Press(Key key)
+    {
+        _input.PressKey(key);
+        if (key == Key.Escape)
+        {
+            QuitRequested = true;
+        }
+        else if (key == Key.F11)
+        {
+            FullscreenToggled = true;
+        }
+    }
+
+    public void Type(char c) => _input.TypeCharacter(c);
+
+    private void Report(string action)
+    {
+        Vector2 at = _input.PointerNormalized;
+        _world.Events.Write("pointer", EventField.Of("action", action), EventField.Of("x", at.X), EventField.Of("y", at.Y));
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using HopPop.Desktop.Cli;
+using HopPop.Engine.Input;
+using Raylib_cs;
+
+namespace HopPop.Desktop.Host;
+
+/// <summary>
+/// Runs a session in a resizable portrait window: the world draws into a fixed 540x960 view that is
+/// letterboxed into the window; the mouse is the primary pointer, mapped back through the letterbox.
+/// </summary>
+public sealed class WindowRunner
+{
+    public const int ViewWidth = GameSession.ViewWidth;
+    public const int ViewHeight = GameSession.ViewHeight;
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameSession _session;
+    private readonly RunOptions _options;
+    private readonly TextWriter _errors;
+    private readonly DebugOverlay _overlay = new();
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+
+    public WindowRunner(GameSession session, RunOptions options, TextWriter errors)
+    {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _errors = errors ?? throw new ArgumentNullException(nameof(errors));
+    }
+
+    /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
+    public int Run(TextWriter? events)
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            _errors.WriteLine($"HopPop: {problem}; --headless runs without a window");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(ViewWidth, ViewHeight, "HopPop");
+        if (!Raylib.IsWindowReady())
+        {
+            _errors.WriteLine("HopPop: cannot open a window; is a display available? (--headless runs without one)");
+            return 1;
+        }
+        // Escape is the game's to handle, so the window does not close on it by itself.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
+
+        RenderTexture2D view = Raylib.LoadRenderTexture(ViewWidth, ViewHeight);
+        Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        var renderer = new ViewRenderer(view);
+        int exitCode = 0;
+        bool screenshotPending = _options.ScreenshotPath is not null;
+        int frameRate = -1;
+
+        while (!_session.Finished && !Raylib.WindowShouldClose())
+        {
+            if (_session.World.Clock.TargetFrameRate != frameRate)
+            {
+                frameRate = _session.World.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+            float dt = _options.FixedDeltaTime ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            bool shootThisFrame = screenshotPending && _session.FrameTime >= _options.ScreenshotAt;
+            Letterbox box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ViewWidth, ViewHeight);
+
+            _session.BeginFrame();
+            ReadDevices(box);
+            if (_session.Input.FullscreenToggled)
+            {
+                // Borderless covers the monitor at its own resolution, so the letterbox keeps the view sharp.
+                Raylib.ToggleBorderlessWindowed();
+            }
+            if (_session.Input.QuitRequested)
+            {
+                break;
+            }
+
+            _session.Step(dt, renderer);
+            if (shootThisFrame)
+            {
+                screenshotPending = false;
+                if (!SaveScreenshot(view, _options.ScreenshotPath!))
+                {
+                    exitCode = 1;
+                }
+            }
+            Present(view, box);
+            events?.Flush();
+        }
+
+        if (screenshotPending)
+        {
+            _errors.WriteLine($"HopPop: the run ended before game time {_options.ScreenshotAt} s; no screenshot was saved to '{_options.ScreenshotPath}'.");
+            exitCode = 1;
+        }
+        _session.WriteEnd();
+        // GPU resources go before the context that owns them.
+        renderer.Dispose();
+        Raylib.UnloadRenderTexture(view);
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private void ReadDevices(Letterbox box)
+    {
+        FrameInput input = _session.Input;
+        Vector2 mouse = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // Only a real move takes the pointer, so a script's pointer is not pulled back to a resting mouse.
+        if (pressed || mouse != _lastMouse)
+        {
+            _lastMouse = mouse;
+            input.MovePixels(box.ToView(mouse));
+        }
+        if (pressed)
+        {
+            input.Down();
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.Up();
+        }
+
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Key key = RaylibKeys.ToKey((KeyboardKey)code);
+            if (key != Key.None)
+            {
+                input.Press(key);
+            }
+        }
+        // Held Backspace repeats, as in any text field.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.Press(Key.Backspace);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                input.Type((char)c);
+            }
+            else
+            {
+                int v = c - 0x10000;
+                input.Type((char)(0xD800 + (v >> 10)));
+                input.Type((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+    }
+
+    private void Present(RenderTexture2D view, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // Render textures are stored bottom-up; the negative source height flips them.
+        var source = new Rectangle(0, 0, ViewWidth, -ViewHeight);
+        var destination = new Rectangle(box.OffsetX, box.OffsetY, box.DestinationWidth, box.DestinationHeight);
+        Raylib.DrawTexturePro(view.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+        _overlay.Draw(_session.World);
+        Raylib.EndDrawing();
+    }
+
+    private bool SaveScreenshot(RenderTexture2D view, string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"HopPop: cannot save the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        Image image = Raylib.LoadImageFromTexture(view.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            _errors.WriteLine($"HopPop: cannot save the screenshot '{path}'.");
+        }
+        return saved;
+    }
+}

@@ -1,0 +1,106 @@
+using System.CommandLine;
+using System.Runtime.CompilerServices;
+using HopPop.Desktop.Cli;
+using HopPop.Desktop.Host;
+using HopPop.Desktop.Script;
+using HopPop.Engine.Scene;
+
+namespace HopPop.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Execute(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program against given streams: 0 on success, 2 for a bad command line or script.</summary>
+    public static int Execute(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        CommandLineOutcome outcome = new CommandLineParser().Parse(args);
+        if (outcome.Error is not null)
+        {
+            stderr.WriteLine($"HopPop: {outcome.Error} (see --help)");
+            return CommandLineOutcome.UsageExitCode;
+        }
+        if (outcome.Options is null)
+        {
+            return outcome.Parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        }
+        return Run(outcome.Options, stdout, stderr);
+    }
+
+    // Kept apart so a headless run never even compiles a call into the window library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(GameSession session, RunOptions options, TextWriter? events, TextWriter stderr) =>
+        new WindowRunner(session, options, stderr).Run(events);
+
+    /// <summary>Runs with parsed options; the window code is only reached for a window run.</summary>
+    public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        IReadOnlyList<ScriptEvent> script = [];
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = ScriptParser.Load(options.ScriptPath);
+            }
+            catch (ScriptFormatException e)
+            {
+                stderr.WriteLine($"HopPop: bad script {e.Message}");
+                return CommandLineOutcome.UsageExitCode;
+            }
+        }
+        SceneDefinition? scene = SceneCatalog.Select(options, stderr, out string? reason);
+        if (scene is null)
+        {
+            stderr.WriteLine($"HopPop: {reason}");
+            return 1;
+        }
+
+        string? eventsPath = options.EventsPath ?? (options.Headless ? "-" : null);
+        TextWriter? events;
+        try
+        {
+            events = eventsPath switch
+            {
+                null => null,
+                "-" => stdout,
+                _ => new StreamWriter(eventsPath, append: false),
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"HopPop: cannot write the event log '{eventsPath}': {e.Message}");
+            return CommandLineOutcome.UsageExitCode;
+        }
+
+        try
+        {
+            GameSession session;
+            try
+            {
+                session = new GameSession(options, script, events, stderr, scene);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"HopPop: cannot use the data folder: {e.Message}");
+                return CommandLineOutcome.UsageExitCode;
+            }
+            if (options.Headless)
+            {
+                HeadlessRunner.Run(session, options);
+                return 0;
+            }
+            return RunWindow(session, options, events, stderr);
+        }
+        finally
+        {
+            if (events is not null && !ReferenceEquals(events, stdout))
+            {
+                events.Dispose();
+            }
+            else
+            {
+                events?.Flush();
+            }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using HopPop.Engine.Maths;
+using HopPop.Engine.Rendering;
+using Raylib_cs;
+using CameraProjection = HopPop.Engine.Rendering.CameraProjection;
+
+namespace HopPop.Desktop.Rendering;
+
+/// <summary>
+/// 3-D labels, projected to the screen and drawn as flat text over the view (always facing the camera),
+/// far ones first. Widths are cached per string instance, since label texts change rarely.
+/// </summary>
+internal sealed class SceneLabels
+{
+    private const float MinPixelSize = 2f;
+    private const int MaxCachedWidths = 512;
+
+    private readonly Dictionary<string, float> _widths = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Item> _visible = new();
+    private static readonly Comparison<Item> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    public void Draw(SceneItems items, in SceneView view, SceneFont font)
+    {
+        _visible.Clear();
+        CameraProjection p = view.Projection;
+        for (int i = 0; i < items.Labels.Count; i++)
+        {
+            TextLabel3D label = items.Labels[i];
+            Vector3 s = p.WorldToScreen(label.Transform.Position);
+            float size = label.GetWorldFontSize() * p.PixelsPerUnit(s.Z);
+            if (s.Z > view.Near && size >= MinPixelSize && label.Color.A > 0f)
+            {
+                _visible.Add(new Item(label, new Vector2(s.X, s.Y), s.Z, size));
+            }
+        }
+        _visible.Sort(FarFirst);
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            Item item = _visible[i];
+            TextLabel3D label = item.Label;
+            // Measured at 1 px and scaled: the width is linear in the size.
+            float width = Width(label.Text, font) * item.Size;
+            Vector2 topLeft = item.Screen - new Vector2(width * 0.5f, item.Size * 0.5f);
+            if (label.OutlineWidth > 0f)
+            {
+                float o = MathF.Max(1f, label.OutlineWidth * item.Size);
+                Color outline = SceneDraw.ToColor(label.OutlineColor, label.Color.A);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = MathF.Tau * k / 8f;
+                    font.Draw(label.Text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, item.Size, outline);
+                }
+            }
+            font.Draw(label.Text, topLeft, item.Size, SceneDraw.ToColor(label.Color));
+        }
+    }
+
+    private float Width(string text, SceneFont font)
+    {
+        if (!_widths.TryGetValue(text, out float width))
+        {
+            if (_widths.Count >= MaxCachedWidths)
+            {
+                _widths.Clear();
+            }
+            width = font.Measure(text, 1f);
+            _widths.Add(text, width);
+        }
+        return width;
+    }
+
+    private readonly record struct Item(TextLabel3D Label, Vector2 Screen, float Depth, float Size);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using HopPop.Engine.Rendering;
+using Raylib_cs;
+
+namespace HopPop.Desktop.Rendering;
+
+/// <summary>
+/// The meshes of a frame: opaque ones at once with their outlines, then blob shadows on whatever they
+/// hover over, then see-through ones (fading pops) back to front.
+/// </summary>
+internal sealed class SceneMeshPass
+{
+    private const int ShadowSegments = 16;
+    private const float ShadowAlpha = 0.35f;
+
+    private readonly MeshBatch _batch = new();
+    private readonly List<Item> _transparent = new();
+    private readonly List<Item> _casters = new();
+    private readonly List<Box> _receivers = new();
+    // A cached delegate: sorting with an IComparer would allocate one per call.
+    private static readonly Comparison<Item> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private SceneLighting _lighting;
+
+    public void DrawOpaque(SceneItems items, in SceneView view)
+    {
+        _transparent.Clear();
+        _casters.Clear();
+        _receivers.Clear();
+        _lighting = SceneLighting.For(view.Projection.Forward);
+        List<MeshRenderer> meshes = items.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer mesh = meshes[i];
+            Matrix4x4 m = mesh.GetShapeToWorld();
+            float alpha = 1f;
+            if (items.AnyDeformable)
+            {
+                DeformableMesh? deform = mesh.SceneObject.GetComponentInParent<DeformableMesh>();
+                if (deform is not null && deform.IsActiveAndEnabled)
+                {
+                    m *= deform.GetDeformation();
+                    alpha = deform.GetOpacity();
+                }
+            }
+            float opacity = mesh.Color.A * alpha;
+            if (opacity <= 0.004f)
+            {
+                continue;
+            }
+            var item = new Item(mesh, m, alpha, view.Depth(m.Translation));
+            if (mesh.CastShadow)
+            {
+                _casters.Add(item);
+            }
+            if (opacity < 0.996f)
+            {
+                _transparent.Add(item);
+                continue;
+            }
+            if (!mesh.CastShadow)
+            {
+                _receivers.Add(Box.Of(m, mesh.Shape));
+            }
+            Draw(item);
+        }
+    }
+
+    public void DrawShadows()
+    {
+        if (_casters.Count == 0 || _receivers.Count == 0)
+        {
+            return;
+        }
+        // Shadows blend over the ground without writing depth, so they never fight with it or hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            Item caster = _casters[i];
+            Box box = Box.Of(caster.Matrix, caster.Renderer.Shape);
+            if (FindGround(box, out float ground))
+            {
+                DrawBlob(box, ground, caster.Alpha * caster.Renderer.Color.A);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+        _transparent.Sort(BackToFront);
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            Draw(_transparent[i]);
+        }
+    }
+
+    private void Draw(in Item item)
+    {
+        MeshRenderer mesh = item.Renderer;
+        _batch.Draw(mesh.Shape, item.Matrix, mesh.Color, item.Alpha, mesh.Unlit, _lighting);
+        if (mesh.OutlineWidth > 0f && mesh.Shape != PrimitiveShape.Plane)
+        {
+            _batch.DrawOutline(mesh.Shape, item.Matrix, mesh.OutlineWidth, mesh.OutlineColor, item.Alpha);
+        }
+    }
+
+    /// <summary>The highest top of an opaque mesh under the caster's centre, no higher than a little above its feet.</summary>
+    private bool FindGround(in Box caster, out float ground)
+    {
+        Vector3 c = caster.Center;
+        float feet = caster.Min.Y + 0.05f;
+        ground = float.NegativeInfinity;
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            Box r = _receivers[i];
+            if (r.Max.Y <= feet && r.Max.Y > ground && c.X >= r.Min.X && c.X <= r.Max.X && c.Z >= r.Min.Z && c.Z <= r.Max.Z)
+            {
+                ground = r.Max.Y;
+            }
+        }
+        return ground > float.NegativeInfinity;
+    }
+
+    private static void DrawBlob(in Box caster, float ground, float opacity)
+    {
+        float height = MathF.Max(0f, caster.Min.Y - ground);
+        // Higher up, the shadow shrinks and fades, which reads as height at a glance.
+        float radius = 0.55f * MathF.Max(caster.Max.X - caster.Min.X, caster.Max.Z - caster.Min.Z) * Math.Clamp(1f - height * 0.08f, 0.45f, 1f);
+        float alpha = ShadowAlpha * opacity * Math.Clamp(1f - height * 0.1f, 0.25f, 1f);
+        var centre = new Vector3(caster.Center.X, ground + 0.02f, caster.Center.Z);
+        var inner = new Color(20, 30, 60, (int)SceneDraw.ToByte(alpha));
+        var rim = new Color(20, 30, 60, 0);
+        SceneDraw.BeginTriangles(ShadowSegments * 3);
+        Vector3 previous = centre + new Vector3(0f, 0f, radius);
+        for (int s = 1; s <= ShadowSegments; s++)
+        {
+            float a = MathF.Tau * s / ShadowSegments;
+            Vector3 next = centre + new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius);
+            SceneDraw.Vertex(centre, inner);
+            SceneDraw.Vertex(previous, rim);
+            SceneDraw.Vertex(next, rim);
+            previous = next;
+        }
+        SceneDraw.End();
+    }
+
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Matrix, float Alpha, float Depth);
+
+    /// <summary>World-aligned bounds of a placed unit shape.</summary>
+    private readonly record struct Box(Vector3 Min, Vector3 Max)
+    {
+        public Vector3 Center => (Min + Max) * 0.5f;
+
+        public static Box Of(in Matrix4x4 m, PrimitiveShape shape)
+        {
+            float flat = shape == PrimitiveShape.Plane ? 0f : 1f;
+            var half = new Vector3(
+                0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) * flat + MathF.Abs(m.M31)),
+                0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) * flat + MathF.Abs(m.M32)),
+                0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) * flat + MathF.Abs(m.M33)));
+            Vector3 c = m.Translation;
+            return new Box(c - half, c + half);
+        }
+    }
+}

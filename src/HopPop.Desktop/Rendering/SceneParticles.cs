@@ -1,0 +1,69 @@
+using System.Numerics;
+using HopPop.Engine.Maths;
+using HopPop.Engine.Particles;
+using Raylib_cs;
+
+namespace HopPop.Desktop.Rendering;
+
+/// <summary>Live particles as small hexagons facing the eye, brighter in the middle like a bead of light.</summary>
+internal sealed class SceneParticles
+{
+    private const int Sides = 6;
+    private static readonly Vector2[] Rim = MakeRim();
+
+    public void Draw(SceneItems items, in SceneView view)
+    {
+        if (items.Emitters.Count == 0)
+        {
+            return;
+        }
+        Vector3 right = view.Projection.Right;
+        Vector3 up = view.Projection.Up;
+        // Particles blend over each other in any order, so none of them writes depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int e = 0; e < items.Emitters.Count; e++)
+        {
+            Span<Particle> particles = items.Emitters[e].Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly Particle p = ref particles[i];
+                if (p.Color.A <= 0.004f || p.Size <= 0f)
+                {
+                    continue;
+                }
+                Draw(p.Position, p.Size * 0.5f, p.Color, right, up);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Draw(Vector3 centre, float radius, ColorRgba color, Vector3 right, Vector3 up)
+    {
+        Color rim = SceneDraw.ToColor(color);
+        Color middle = SceneDraw.ToColor(ColorRgba.Lerp(color, new ColorRgba(1f, 1f, 1f, color.A), 0.35f));
+        SceneDraw.BeginTriangles(Sides * 3);
+        for (int s = 0; s < Sides; s++)
+        {
+            Vector2 a = Rim[s], b = Rim[(s + 1) % Sides];
+            SceneDraw.Vertex(centre, middle);
+            SceneDraw.Vertex(centre + (right * a.X + up * a.Y) * radius, rim);
+            SceneDraw.Vertex(centre + (right * b.X + up * b.Y) * radius, rim);
+        }
+        SceneDraw.End();
+    }
+
+    private static Vector2[] MakeRim()
+    {
+        var rim = new Vector2[Sides];
+        for (int s = 0; s < Sides; s++)
+        {
+            float a = MathF.Tau * s / Sides;
+            rim[s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return rim;
+    }
+}

@@ -1,0 +1,14 @@
+namespace HopPop.Desktop.Script;
+
+public enum ScriptEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+
+    /// <summary>A key press, with or without typed text.</summary>
+    Key,
+
+    /// <summary>Typed text alone.</summary>
+    Text,
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Text.Json;
+using HopPop.Engine.Input;
+
+namespace HopPop.Desktop.Script;
+
+/// <summary>
+/// Reads an input script: one JSON object a line, e.g. {"t": 1.25, "pointer": "down", "x": 0.5, "y": 0.7}
+/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"}. Blank lines are skipped; times must not decrease.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptEvent> Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFormatException(path, 0, $"cannot read the script: {e.Message}");
+        }
+        return Parse(path, new StringReader(text));
+    }
+
+    public static IReadOnlyList<ScriptEvent> Parse(string file, TextReader reader)
+    {
+        var events = new List<ScriptEvent>();
+        double previous = 0;
+        int lineNumber = 0;
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            lineNumber++;
+            if (string.IsNullOrWhiteSpace(line))
+            {
+                continue;
+            }
+            ScriptEvent e = ParseLine(file, lineNumber, line);
+            if (e.Time < previous)
+            {
+                throw new ScriptFormatException(file, lineNumber, $"\"t\" {Text(e.Time)} is earlier than the line before ({Text(previous)}); times must not decrease");
+            }
+            previous = e.Time;
+            events.Add(e);
+        }
+        return events;
+    }
+
+    private static ScriptEvent ParseLine(string file, int line, string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new ScriptFormatException(file, line, $"not valid JSON ({e.Message})");
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ScriptFormatException(file, line, "expected a JSON object such as {\"t\": 1.0, \"key\": \"J\"}");
+            }
+            double? t = null, x = null, y = null;
+            string? pointer = null, key = null, typed = null;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty p in root.EnumerateObject())
+            {
+                if (!seen.Add(p.Name))
+                {
+                    throw new ScriptFormatException(file, line, $"\"{p.Name}\" appears twice");
+                }
+                switch (p.Name)
+                {
+                    case "t": t = Number(file, line, p); break;
+                    case "x": x = Number(file, line, p); break;
+                    case "y": y = Number(file, line, p); break;
+                    case "pointer": pointer = String(file, line, p); break;
+                    case "key": key = String(file, line, p); break;
+                    case "text": typed = String(file, line, p); break;
+                    default:
+                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, text)");
+                }
+            }
+            return Build(file, line, t, x, y, pointer, key, typed);
+        }
+    }
+
+    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed)
+    {
+        if (t is null)
+        {
+            throw new ScriptFormatException(file, line, "missing \"t\", the game time in seconds");
+        }
+        if (!(t >= 0) || !double.IsFinite(t.Value))
+        {
+            throw new ScriptFormatException(file, line, $"\"t\" must be 0 or more seconds, got {Text(t.Value)}");
+        }
+        if (pointer is not null && (key is not null || typed is not null))
+        {
+            throw new ScriptFormatException(file, line, "a line is either a pointer event or a key/text event, not both");
+        }
+        if (pointer is null && key is null && typed is null)
+        {
+            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\" or \"text\"");
+        }
+        if (pointer is null)
+        {
+            if (x is not null || y is not null)
+            {
+                throw new ScriptFormatException(file, line, "\"x\" and \"y\" belong to pointer events");
+            }
+            Key k = Key.None;
+            if (key is not null && !KeyNames.TryParse(key, out k))
+            {
+                throw new ScriptFormatException(file, line, $"unknown key \"{key}\"; use {KeyNames.Known}");
+            }
+            if (typed is not null && typed.Length == 0)
+            {
+                throw new ScriptFormatException(file, line, "\"text\" is empty");
+            }
+            return new ScriptEvent(t.Value, key is null ? ScriptEventKind.Text : ScriptEventKind.Key, 0, 0, false, k, typed, line);
+        }
+
+        ScriptEventKind kind = pointer switch
+        {
+            "down" => ScriptEventKind.PointerDown,
+            "move" => ScriptEventKind.PointerMove,
+            "up" => ScriptEventKind.PointerUp,
+            _ => throw new ScriptFormatException(file, line, $"\"pointer\" must be \"down\", \"move\" or \"up\", got \"{pointer}\""),
+        };
+        if ((x is null) != (y is null))
+        {
+            throw new ScriptFormatException(file, line, "give both \"x\" and \"y\" or neither");
+        }
+        if (x is null && kind != ScriptEventKind.PointerUp)
+        {
+            throw new ScriptFormatException(file, line, $"pointer \"{pointer}\" needs \"x\" and \"y\" (0..1 of the window, origin top-left)");
+        }
+        if (x is double px && y is double py && !(px is >= 0 and <= 1 && py is >= 0 and <= 1))
+        {
+            throw new ScriptFormatException(file, line, $"\"x\" and \"y\" are fractions of the window from 0 to 1, got {Text(px)}, {Text(py)}");
+        }
+        return new ScriptEvent(t.Value, kind, (float)(x ?? 0), (float)(y ?? 0), x is not null, Key.None, null, line);
+    }
+
+    private static double Number(string file, int line, JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out double v))
+        {
+            throw new ScriptFormatException(file, line, $"\"{p.Name}\" must be a number, got {p.Value.GetRawText()}");
+        }
+        return v;
+    }
+
+    private static string String(string file, int line, JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.String)
+        {
+            throw new ScriptFormatException(file, line, $"\"{p.Name}\" must be a string, got {p.Value.GetRawText()}");
+        }
+        return p.Value.GetString()!;
+    }
+
+    private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+}
