@@ -117,8 +117,10 @@ public sealed class AutoplayPilot
                 break;
             case Phase.Charging:
                 input.MovePixels(PressPoint + new Vector2(0f, DragPixels));
-                bool previewShown = player.FootPrintTrans is not null && player.FootPrintTrans.SceneObject.ActiveSelf;
-                bool farEnough = previewShown && player.FootPrintTrans!.Position.Z >= _targetZ;
+                // Only a preview that ends on the ground counts: one that runs off an edge falls away below.
+                bool previewLands = player.tp is not null && player.tp.HasHit && player.FootPrintTrans is not null && player.FootPrintTrans.SceneObject.ActiveSelf;
+                bool charged = player.jumpTimer > player.jumpTime + 0.02f;
+                bool farEnough = charged && previewLands && player.FootPrintTrans!.Position.Z >= _targetZ;
                 if (farEnough || player.jumpTimer >= player.maxJumpTime - 1e-4f)
                 {
                     input.Up();

@@ -21,6 +21,7 @@ public sealed class GameSession
     private readonly RunOptions _options;
     private readonly ScriptPlayer _script;
     private readonly TextWriter? _events;
+    private readonly Autoplay.AutoplayPilot? _pilot;
     private double _elapsed;
 
     public GameSession(RunOptions options, IReadOnlyList<ScriptEvent> script, TextWriter? events, TextWriter errors, SceneDefinition scene)
@@ -29,6 +30,7 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(errors);
         ArgumentNullException.ThrowIfNull(scene);
         _script = new ScriptPlayer(script);
+        _pilot = options.Autoplay ? new Autoplay.AutoplayPilot() : null;
         _events = events;
 
         DataDirectory = Engine.Services.DataDirectory.Resolve(options.DataDir);
@@ -69,6 +71,7 @@ public sealed class GameSession
     {
         Input.Begin();
         _script.ApplyDue(FrameTime, Input);
+        _pilot?.Feed(World, Input);
     }
 
     public void Step(float deltaSeconds, IFrameRenderer? renderer)

@@ -1,0 +1,81 @@
+using HopPop.Engine.Scene;
+
+namespace HopPop.Engine.Rendering;
+
+/// <summary>
+/// A sound that plays by name. There is no audio device behind it: it keeps the play state and a count
+/// so the game and its tests can see what would be heard; a host may listen to <see cref="Started"/>.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    public string ClipName = string.Empty;
+
+    /// <summary>Clip length in seconds; a one-shot stops playing after it. 0 or less never ends by itself.</summary>
+    public float ClipLength = 1f;
+
+    public bool Loop;
+    public bool PlayOnStart;
+
+    /// <summary>Raised on every Play with this source.</summary>
+    public event Action<AudioSource>? Started;
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? _volume : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool IsPlaying { get; private set; }
+    public int PlayCount { get; private set; }
+
+    /// <summary>Seconds since the clip last started.</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>Starts the clip from the beginning, also when it is already playing.</summary>
+    public void Play()
+    {
+        IsPlaying = true;
+        PlaybackTime = 0f;
+        PlayCount++;
+        Started?.Invoke(this);
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        PlaybackTime = 0f;
+    }
+
+    protected internal override void OnStart()
+    {
+        if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        PlaybackTime += Time.DeltaTime;
+        if (ClipLength <= 0f || PlaybackTime < ClipLength)
+        {
+            return;
+        }
+        if (Loop)
+        {
+            PlaybackTime %= ClipLength;
+        }
+        else
+        {
+            IsPlaying = false;
+        }
+    }
+
+    protected internal override void OnDeactivate() => Stop();
+}
