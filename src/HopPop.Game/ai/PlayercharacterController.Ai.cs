@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Sequences;
+using HopPop.Game.Ai;
+using HopPop.Game.Core;
+
+namespace HopPop.Game.Racer;
+
+/// <summary>The opponent's input: a press, a hold planned from what its sensor sees, and a release.</summary>
+public sealed partial class PlayercharacterController
+{
+    private const float AiPauseMin = 0.1f;
+    private const float AiPauseMax = 0.2f;
+    // A pile is jumped a little further than a balloon at the same distance.
+    private const float PoopExtraHold = 0.5f;
+    private const float BlindHoldMin = 0.4f;
+    private const float BlindHoldMax = 0.8f;
+    private const float AfterReleaseSeconds = 0.2f;
+    private const float ShortPlanExtraMin = 0.1f;
+    private const float ShortPlanExtraMax = 1f;
+
+    /// <summary>Plans and plays one jump; any jump still being planned is dropped.</summary>
+    public void AiInput()
+    {
+        isAiGetMouseUp = false;
+        isAiGetMouseDown = false;
+        isAiGetMouse = false;
+        if (CRAiInput is not null)
+        {
+            StopSequence(CRAiInput);
+        }
+        CRAiInput = StartSequence(IEAiInput());
+    }
+
+    public IEnumerator IEAiInput()
+    {
+        yield return Wait.Seconds(Random.Range(AiPauseMin, AiPauseMax));
+
+        // The press comes from the first charge step of the hold.
+        isAiGetMouseDown = false;
+        isAiGetMouse = true;
+
+        SceneObject? seen = sensor is null ? null : sensor.GetNearestDetection();
+        if (seen is not null)
+        {
+            if (Log.Enabled)
+            {
+                Log.Error("Detected " + seen.Name);
+            }
+            float d = Vector3.Distance(BodyPosition, seen.Transform.Position);
+            if (seen.CompareTag(TagHandler.PoopTag))
+            {
+                yield return Wait.Seconds(GiveMEDelayBasedOnDistance(d) + PoopExtraHold);
+            }
+            else
+            {
+                // Anything else is jumped at like a balloon: releasing at once would never launch,
+                // and with no launch there is no landing to plan the next jump.
+                yield return Wait.Seconds(GiveMEDelayBasedOnDistance(d));
+            }
+        }
+        else
+        {
+            Log.Error("Not detected");
+            float minimum = jumpTime;
+            yield return Wait.Seconds(Random.Range(minimum + BlindHoldMin, minimum + BlindHoldMax));
+        }
+
+        isAiGetMouse = false;
+        isAiGetMouseUp = true;
+        yield return Wait.Seconds(AfterReleaseSeconds);
+        yield return Wait.EndOfFrame;
+        jumpTimer = 0f;
+    }
+
+    /// <summary>Hold time for a distance: the last table row below it, scaled, with the profile's randomness.</summary>
+    public float GiveMEDelayBasedOnDistance(float distance)
+    {
+        float t = 0f;
+        foreach (PowerForcetimeClass row in jumpMultiplierDistance)
+        {
+            if (distance > row.distance)
+            {
+                t = row.time;
+            }
+        }
+        if (Log.Enabled)
+        {
+            Log.Error("time:" + t.ToString(CultureInfo.InvariantCulture) + " :Distance:" + distance.ToString(CultureInfo.InvariantCulture));
+        }
+        t /= ShootTimedelayDivider;
+        AIProbabilityScriptableObject profile = LevelDetails.Instance.AIProbabilityScriptable;
+        t += Random.Range(profile.minRandomDelay, profile.maxRandomDelay);
+        float minimum = jumpTime;
+        if (t < minimum)
+        {
+            return minimum + Random.Range(ShortPlanExtraMin, ShortPlanExtraMax);
+        }
+        return t;
+    }
+}

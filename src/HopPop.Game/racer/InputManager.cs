@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using HopPop.Engine.Scene;
+using HopPop.Game.Core;
+using HopPop.Game.Ui;
+
+namespace HopPop.Game.Racer;
+
+/// <summary>Front for the drag control: drags charge the player's jump, or start the run from the start screen.</summary>
+public sealed class InputManager : Component
+{
+    public static InputManager Instance = null!;
+
+    // Drags shorter than this, in stick radii, are finger jitter.
+    private const float PlayDeadZone = 0.2f;
+    private const float StartDeadZone = 0.1f;
+
+    protected override void OnCreate()
+    {
+        if (Instance is null || Instance.IsDestroyed)
+        {
+            Instance = this;
+        }
+    }
+
+    /// <summary>Bound by content to the drag control; the vector is in stick radii, y up.</summary>
+    public void DragInput(Vector2 magnitude)
+    {
+        GameManager game = GameManager.Instance;
+        switch (game.currentGameState)
+        {
+            case GameStat.PLAYING:
+                if (magnitude.Length() < PlayDeadZone)
+                {
+                    return;
+                }
+                game.player.Change(magnitude);
+                LogDrag(magnitude);
+                break;
+            case GameStat.START:
+                LogDrag(magnitude);
+                if (magnitude.Length() > StartDeadZone)
+                {
+                    UiManager.Instance.TapToPlay();
+                }
+                break;
+        }
+    }
+
+    private void LogDrag(Vector2 magnitude)
+    {
+        if (Log.Enabled)
+        {
+            Log.Info("draging Mag(" + magnitude.X.ToString("0.00", CultureInfo.InvariantCulture) + ", "
+                + magnitude.Y.ToString("0.00", CultureInfo.InvariantCulture) + ")");
+        }
+    }
+}
