@@ -8,4 +8,7 @@ public static class RacePhysics
 
     /// <summary>Radius of a racer's body sphere, world units; its origin is the sphere's centre.</summary>
     public const float BodyRadius = 0.45f;
+
+    /// <summary>Racer mass: the spike hop (0, 200, −500) becomes (0, 2, −5) units/s, the stomp −5 units/s.</summary>
+    public const float BodyMass = 100f;
 }

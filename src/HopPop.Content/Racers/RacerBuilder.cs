@@ -36,7 +36,8 @@ public static class RacerBuilder
         root.Transform.Position = new Vector3(spec.LaneX, RacePhysics.BodyRadius + 0.02f, 0f);
 
         RigidBody body = root.AddComponent<RigidBody>();
-        body.Mass = 1f;
+        // Heavy enough that the spike hop and the stomp impulses are a hop and a push, not a launch.
+        body.Mass = RacePhysics.BodyMass;
         body.FreezeRotation = true;
         SphereCollider sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = RacePhysics.BodyRadius;

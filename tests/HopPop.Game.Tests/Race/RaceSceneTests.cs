@@ -26,6 +26,7 @@ public class RaceSceneTests
     [Fact]
     public void The_race_scene_loads_level_one_and_the_opponent_races_alone()
     {
+        Support.Singletons.Reset();
         var world = new World(new WorldOptions { Seed = 3, Store = new MemoryKeyValueStore() });
         var lines = new Lines();
         world.Events.AddSink(lines);
@@ -39,8 +40,9 @@ public class RaceSceneTests
         {
             world.Step(1f / 60f);
         }
-        File.WriteAllLines("/tmp/race-log.txt", lines.All);
+        // Left alone, the player never moves, so the opponent reaching the border ends it.
         Assert.Equal(GameStat.OVER, GameManager.Instance.currentGameState);
+        Assert.Contains(lines.All, l => l.EndsWith("text=Loose Loose Loose! :"));
 
         static void UiManagerTap() => HopPop.Game.Ui.UiManager.Instance.TapToPlay();
     }
