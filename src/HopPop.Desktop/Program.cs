@@ -84,12 +84,20 @@ public static class Program
                 stderr.WriteLine($"HopPop: cannot use the data folder: {e.Message}");
                 return CommandLineOutcome.UsageExitCode;
             }
-            if (options.Headless)
+            try
             {
-                HeadlessRunner.Run(session, options);
-                return 0;
+                if (options.Headless)
+                {
+                    HeadlessRunner.Run(session, options);
+                    return 0;
+                }
+                return RunWindow(session, options, events, stderr);
             }
-            return RunWindow(session, options, events, stderr);
+            finally
+            {
+                // The game's managers are process-wide singletons: let the next run in this process register its own.
+                session.World.UnloadScene();
+            }
         }
         finally
         {

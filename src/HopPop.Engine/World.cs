@@ -198,6 +198,16 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Destroys every object of the current scene, so managers registered by it count as gone; call it when a
+    /// run ends and the process goes on (another world may be built next).
+    /// </summary>
+    public void UnloadScene()
+    {
+        UnloadAll();
+        CurrentScene = null;
+    }
+
     /// <summary>Reloads the current scene at the end of this frame.</summary>
     public void RequestSceneReload() => _reloadRequested = true;
 

@@ -188,6 +188,20 @@ public class WorldTests
         Assert.Single(world.Objects);
     }
 
+    [Fact]
+    public void Unloading_destroys_every_object_of_the_scene()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        world.LoadScene(new SceneDefinition("s", w => w.CreateObject("o").AddComponent(new Probe { Journal = journal })));
+        Probe probe = (Probe)world.Objects[0].Components[0];
+        world.UnloadScene();
+        Assert.True(probe.IsDestroyed);
+        Assert.Contains("p.destroy", journal);
+        Assert.Empty(world.Objects);
+        Assert.Null(world.CurrentScene);
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(-0.01f)]

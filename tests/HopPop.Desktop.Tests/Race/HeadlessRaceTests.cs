@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text.Json;
+using HopPop.Desktop.Tests.Support;
+
+namespace HopPop.Desktop.Tests.Race;
+
+/// <summary>
+/// Whole races played headless in a process of their own (the game's managers are process-wide), on every
+/// shipped level: with the built-in pilot, and with nobody at the controls so the opponent races alone.
+/// </summary>
+public sealed class HeadlessRaceTests
+{
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_pilot_finishes_each_level_and_the_store_follows_the_result(int level)
+    {
+        using var dir = new TempDirectory();
+        List<JsonElement> log = RunGame(dir, "--autoplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "75");
+
+        string result = FirstResult(log);
+        Assert.True(result is "COMPLETED" or "OVER", $"level {level} did not end: {result}");
+        Assert.Equal(["START", "TRANSITION", "PLAYING", result], States(log).Take(4));
+
+        using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
+        JsonElement ints = store.RootElement.GetProperty("ints");
+        if (result == "COMPLETED")
+        {
+            Assert.True(ints.GetProperty("Win").GetInt32() >= 1);
+            // Test mode plays the given level; a win still moves the stored level on from it.
+            Assert.Equal(level + 1, ints.GetProperty("CurrentLevelIndex").GetInt32());
+        }
+        else
+        {
+            Assert.True(ints.GetProperty("Lose").GetInt32() >= 1);
+        }
+        // The pilot pressed on, so the banked run reloaded the scene and raced again.
+        Assert.Contains(EventLogFile.OfKind(log, "scene"), e => e.GetProperty("action").GetString() == "reload");
+        Assert.True(ints.GetProperty("TotalCoins").GetInt32() > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Left_alone_the_opponent_reaches_the_win_border(int level)
+    {
+        using var dir = new TempDirectory();
+        string script = dir.Write("tap.jsonl", """
+            {"t": 0.5, "pointer": "down", "x": 0.5, "y": 0.8125}
+            {"t": 0.55, "pointer": "up"}
+            """);
+        List<JsonElement> log = RunGame(dir, "--script", script, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "60", "--debug-log");
+
+        Assert.Equal("OVER", FirstResult(log));
+        Assert.Contains(EventLogFile.OfKind(log, "log"), e => e.GetProperty("text").GetString() == "Loose Loose Loose! :");
+    }
+
+    [Fact]
+    public void Without_a_test_level_the_pilot_climbs_through_the_levels()
+    {
+        using var dir = new TempDirectory();
+        List<JsonElement> log = RunGame(dir, "--autoplay", "--seconds", "140");
+
+        var starts = EventLogFile.OfKind(log, "analytics").FindAll(e => e.GetProperty("status").GetString() == "Start");
+        Assert.True(starts.Count >= 3, $"only {starts.Count} levels started");
+        Assert.Equal("1:UserGameLevelNumber", starts[0].GetProperty("name").GetString());
+        using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
+        Assert.True(store.RootElement.GetProperty("ints").GetProperty("CurrentLevelIndex").GetInt32() >= 3);
+    }
+
+    private static List<JsonElement> RunGame(TempDirectory dir, params string[] args)
+    {
+        string events = dir.File("events.jsonl");
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HopPop.dll"));
+        foreach (string a in new[] { "--headless", "--data-dir", dir.Path, "--events", events, "--seed", "5" }.Concat(args))
+        {
+            start.ArgumentList.Add(a);
+        }
+        using Process process = Process.Start(start)!;
+        string stderr = process.StandardError.ReadToEnd();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "the headless race did not finish in time");
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr}");
+        return EventLogFile.Read(events);
+    }
+
+    private static List<string> States(List<JsonElement> log)
+    {
+        var states = new List<string> { "START" };
+        foreach (JsonElement e in EventLogFile.OfKind(log, "state"))
+        {
+            states.Add(e.GetProperty("to").GetString()!);
+        }
+        return states;
+    }
+
+    private static string FirstResult(List<JsonElement> log) =>
+        States(log).FirstOrDefault(s => s is "COMPLETED" or "OVER") ?? "(none)";
+}
