@@ -16,11 +16,11 @@ internal static class TextEffects
 
     /// <summary>The streak score, gold with a dark rim; the spawner writes the text.</summary>
     public static SceneObject ScoreText(World world) =>
-        Floating(world, "TextUpEffect", "+1", 0.75f, EffectColors.ScoreGold, EffectColors.ScoreOutline, rise: 1.3f);
+        Floating(world, "TextUpEffect", "+1", 0.5f, EffectColors.ScoreGold, EffectColors.ScoreOutline, rise: 1.3f);
 
     /// <summary>Red on white so it reads over sky and grass alike.</summary>
     public static SceneObject MissText(World world) =>
-        Floating(world, "MissTextUpEffect", "MISS", 0.6f, EffectColors.MissRed, EffectColors.MissOutline, rise: 0.9f);
+        Floating(world, "MissTextUpEffect", "MISS", 0.45f, EffectColors.MissRed, EffectColors.MissOutline, rise: 0.9f);
 
     private static SceneObject Floating(World world, string name, string text, float size, ColorRgba color, ColorRgba outline, float rise)
     {
@@ -29,7 +29,7 @@ internal static class TextEffects
         EffectParts.Fade(root, Seconds * 0.55f, Seconds * 0.4f);
 
         TextLabel3D label = Shapes.Label(world, "Label", root.Transform, text, size, color, Vector3.Zero);
-        label.OutlineWidth = 0.12f;
+        label.OutlineWidth = 0.06f;
         label.OutlineColor = outline;
         // Starts small and overshoots a little: the pop is what draws the eye.
         label.Transform.LocalScale = new Vector3(0.35f);

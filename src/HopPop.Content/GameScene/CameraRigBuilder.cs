@@ -15,8 +15,8 @@ namespace HopPop.Content.GameScene;
 /// </summary>
 public static class CameraRigBuilder
 {
-    public static readonly Vector3 StartOffset = new(4.2f, 2.6f, 5.2f);
-    public static readonly Vector3 StartLook = new(1.6f, 0.6f, 0f);
+    public static readonly Vector3 StartOffset = new(1.6f, 2.0f, 7.8f);
+    public static readonly Vector3 StartLook = new(1.6f, 0.7f, 0f);
     public static readonly Vector3 GameOffset = new(1.6f, 5.6f, -7.4f);
     public static readonly Vector3 GameLook = new(1.6f, 0.4f, 6.5f);
     public const float SwingSeconds = 1.2f;
