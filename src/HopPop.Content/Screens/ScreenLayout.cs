@@ -16,6 +16,7 @@ public static class ScreenLayout
     // Start screen.
     public static readonly Vector2 TapToPlayButton = new(0f, -300f);
     public static readonly Vector2 SlideToStartHint = new(0f, -300f);
+    public static readonly Vector2 StartSettingsButton = new(-206f, 404f);
 
     // Gameplay overlay.
     public static readonly Vector2 SettingsButton = new(-206f, 404f);
@@ -48,7 +49,7 @@ public static class ScreenLayout
     /// <summary>The objects a player presses, by name: each has a position in <see cref="TryGetCanvasPosition"/>.</summary>
     public static readonly string[] Controls =
     [
-        "TapToPlayButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
+        "TapToPlayButton", "StartSettingsButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
         "HapticButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
         "TuneCloseButton",
@@ -61,6 +62,7 @@ public static class ScreenLayout
         {
             "TapToPlayButton" => TapToPlayButton,
             "SettingsButton" => SettingsButton,
+            "StartSettingsButton" => StartSettingsButton,
             "TuneButton" => TuneButton,
             "ContinueButton" => ContinueButton,
             "RetryButton" => RetryButton,

@@ -24,6 +24,10 @@ internal static class StartScreenBuilder
         SceneObject badge = UiBuild.Pill(world, "LevelBadge", r, new Vector2(0f, 384f), new Vector2(230f, 66f));
         levelLabels.Add(UiBuild.Bold(world, "LevelText", badge.Transform, Vector2.Zero, new Vector2(200f, 56f), "Level 1", 40f));
 
+        // The vibration switch is reachable before the first race too.
+        UiButton settings = UiBuild.Button(world, "StartSettingsButton", r, ScreenLayout.StartSettingsButton, new Vector2(96f, 96f), ScreenColors.Round, ui.TapToSetting);
+        Glyphs.Gear(world, settings.Transform.GetChild(0), 52f, HopPop.Content.Look.Palette.TextDark, ScreenColors.Round);
+
         UiText title = UiBuild.Label(world, "Title", r, new Vector2(0f, 226f), new Vector2(440f, 150f), "HopPop", 120f, ScreenColors.Title, UiTextEffect.Shadow);
         title.EffectColor = ScreenColors.TitleEdge;
         UiBuild.Icon(world, "TitleBalloonLeft", r, new Vector2(-196f, 318f), 78f, ScreenSprites.BalloonOf(2));

@@ -253,7 +253,7 @@ public sealed class ScreensBuilderTests
         UiManager ui = s.Ui;
         var checkedNames = new List<string>();
 
-        CheckControls(s, checkedNames, "TapToPlayButton");
+        CheckControls(s, checkedNames, "TapToPlayButton", "StartSettingsButton");
 
         ShowGameplay(s);
         CheckControls(s, checkedNames, "SettingsButton", "TuneButton");
