@@ -39,16 +39,7 @@ internal static class TuningPanelBuilder
         ui.jumpY = ForceField(world, c, "Jump Y", "JumpYValue", ScreenLayout.JumpYValue);
         ui.jumpZ = ForceField(world, c, "Jump Z", "JumpZValue", ScreenLayout.JumpZValue);
 
-        ui.GravitySlider.ValueChanged = ui.OnGravityValueChanged;
-        ui.JumptimeSlider.ValueChanged = ui.OnJumpSpeedTimeChanged;
-        ui.JumpMaxtimeSlider.ValueChanged = ui.OnJumpSpeedMaxTimeChanged;
-        ui.JumpspeedSlider.ValueChanged = ui.OnJumpSpeedValueChanged;
-        ui.GravitySliderValue.EndEdit = ui.OnGravityValueChanged;
-        ui.JumptimeValue.EndEdit = ui.OnJumpSpeedTimeChanged;
-        ui.JumpMaxtimeValue.EndEdit = ui.OnJumpSpeedNMAxTimeChanged;
-        ui.JumpspeedValue.EndEdit = ui.OnJumpSpeedValueChanged;
-        ui.jumpY.EndEdit = ui.OnJumpYChanged;
-        ui.jumpZ.EndEdit = ui.OnJumpZChanged;
+        TuningBindings.Bind(ui);
 
         UiBuild.TextButton(world, "TuneCloseButton", c, ScreenLayout.TuneCloseButton, new Vector2(220f, 78f), ScreenColors.Close, "CLOSE", 38f, ui.OnSettingPressed);
 

@@ -11,16 +11,6 @@ internal sealed class SceneFont : IDisposable
 {
     private const int BakeSize = 64;
 
-    private static readonly string[] Candidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-    };
-
     private readonly Font _font;
     private readonly bool _owned;
     private readonly float[] _advance = new float[256];
@@ -31,30 +21,15 @@ internal sealed class SceneFont : IDisposable
         _owned = owned;
         for (int c = 0; c < _advance.Length; c++)
         {
-            _advance[c] = LookUpAdvance(c);
+            _advance[c] = FontFiles.Advance(font, c);
         }
     }
 
     /// <summary>Needs a live window; falls back to the built-in font rather than failing.</summary>
-    public static SceneFont Load()
-    {
-        foreach (string path in Candidates)
-        {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new SceneFont(font, owned: true);
-            }
-        }
-        return new SceneFont(Raylib.GetFontDefault(), owned: false);
-    }
+    public static SceneFont Load() =>
+        FontFiles.TryLoadBold(BakeSize, FontFiles.Latin1With('×', '…'), out Font font)
+            ? new SceneFont(font, owned: true)
+            : new SceneFont(Raylib.GetFontDefault(), owned: false);
 
     /// <summary>Width in pixels at a glyph height of <paramref name="size"/> pixels.</summary>
     public float Measure(string text, float size)
@@ -77,7 +52,7 @@ internal sealed class SceneFont : IDisposable
             char c = text[i];
             if (c != ' ')
             {
-                Raylib.DrawTextCodepoint(_font, char.IsSurrogate(c) ? '?' : c, new Vector2(x, topLeft.Y), size, color);
+                Raylib.DrawTextCodepoint(_font, FontFiles.CodepointOf(c), new Vector2(x, topLeft.Y), size, color);
             }
             x += Advance(c) * scale + spacing;
         }
@@ -94,31 +69,5 @@ internal sealed class SceneFont : IDisposable
     // The built-in font is cramped without a little extra space.
     private float Spacing(float size) => _owned ? 0f : size / 10f;
 
-    private float Advance(char c) => c < _advance.Length ? _advance[c] : LookUpAdvance(char.IsSurrogate(c) ? '?' : c);
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 256; c++)
-        {
-            if (c < 127 || c >= 160)
-            {
-                list.Add(c);
-            }
-        }
-        list.Add(0x00D7); // ×
-        list.Add(0x2026); // …
-        return list.ToArray();
-    }
-
-    private unsafe float LookUpAdvance(int codepoint)
-    {
-        int index = Raylib.GetGlyphIndex(_font, codepoint);
-        if (index < 0 || index >= _font.GlyphCount)
-        {
-            return 0f;
-        }
-        GlyphInfo glyph = _font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
-    }
+    private float Advance(char c) => c < _advance.Length ? _advance[c] : FontFiles.Advance(_font, FontFiles.CodepointOf(c));
 }

@@ -13,15 +13,6 @@ internal sealed class UiFont : IDisposable
     /// <summary>Glyphs are rasterised at this height, pixels; large enough to stay crisp for headline numbers.</summary>
     private const int BakeSize = 72;
 
-    private static readonly string[] Candidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-    };
-
     private readonly Font _font;
     private readonly bool _owned;
     private readonly float[] _latinAdvance = new float[256];
@@ -32,30 +23,15 @@ internal sealed class UiFont : IDisposable
         _owned = owned;
         for (int c = 0; c < _latinAdvance.Length; c++)
         {
-            _latinAdvance[c] = LookUpAdvance(c);
+            _latinAdvance[c] = FontFiles.Advance(font, c);
         }
     }
 
     /// <summary>Needs a live window. Never fails: a missing or broken font file falls back to the built-in font.</summary>
-    public static UiFont Load()
-    {
-        foreach (string path in Candidates)
-        {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new UiFont(font, owned: true);
-            }
-        }
-        return new UiFont(Raylib.GetFontDefault(), owned: false);
-    }
+    public static UiFont Load() =>
+        FontFiles.TryLoadBold(BakeSize, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'), out Font font)
+            ? new UiFont(font, owned: true)
+            : new UiFont(Raylib.GetFontDefault(), owned: false);
 
     /// <summary>Extra space between glyphs, pixels: the built-in font is cramped without it.</summary>
     public float Spacing(float size) => _owned ? 0f : size / 10f;
@@ -126,7 +102,7 @@ internal sealed class UiFont : IDisposable
             char c = text[i];
             if (c != ' ')
             {
-                Raylib.DrawTextCodepoint(_font, CodepointOf(c), new Vector2(x, position.Y), size, color);
+                Raylib.DrawTextCodepoint(_font, FontFiles.CodepointOf(c), new Vector2(x, position.Y), size, color);
             }
             x += Advance(c) * scale + spacing;
         }
@@ -140,34 +116,5 @@ internal sealed class UiFont : IDisposable
         }
     }
 
-    private float Advance(char c) => c < _latinAdvance.Length ? _latinAdvance[c] : LookUpAdvance(CodepointOf(c));
-
-    private unsafe float LookUpAdvance(int codepoint)
-    {
-        int index = Raylib.GetGlyphIndex(_font, codepoint);
-        if (index < 0 || index >= _font.GlyphCount)
-        {
-            return 0f;
-        }
-        GlyphInfo glyph = _font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
-    }
-
-    // A lone surrogate has no glyph of its own; the font's fallback glyph stands in.
-    private static int CodepointOf(char c) => char.IsSurrogate(c) ? '?' : c;
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193 });
-        return list.ToArray();
-    }
+    private float Advance(char c) => c < _latinAdvance.Length ? _latinAdvance[c] : FontFiles.Advance(_font, FontFiles.CodepointOf(c));
 }

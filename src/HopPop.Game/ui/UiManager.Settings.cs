@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HopPop.Engine.UI;
 using HopPop.Game.Core;
 
 namespace HopPop.Game.Ui;
@@ -32,11 +33,9 @@ public sealed partial class UiManager
         SettingPopupRef.SetActive(!SettingPopupRef.ActiveSelf);
     }
 
-    // Slider handlers: the panel edits the gravity's magnitude; the store and the physics keep it negative.
     public void OnGravityValueChanged(float value)
     {
-        World.Physics.Gravity = new Vector3(0f, -value, 0f);
-        GameManager.Instance.player.PGravity = -value;
+        ApplyGravity(value);
         GravitySliderValue.Text = AsText(value);
     }
 
@@ -58,18 +57,15 @@ public sealed partial class UiManager
         JumpspeedValue.Text = AsText(value);
     }
 
-    // Field handlers: text that is not a finite number changes nothing. The slider is moved without
-    // notify so its range cannot clamp the typed value before it is stored, and the text stays as typed.
+    // Field handlers: text that is not a finite number changes nothing.
     public void OnGravityValueChanged(string value)
     {
         if (!TryParseTuning(value, out float g))
         {
             return;
         }
-        World.Physics.Gravity = new Vector3(0f, -g, 0f);
-        GameManager.Instance.player.PGravity = -g;
-        GravitySliderValue.Text = value;
-        GravitySlider.SetValueWithoutNotify(g);
+        ApplyGravity(g);
+        ShowTyped(GravitySliderValue, GravitySlider, value, g);
     }
 
     public void OnJumpSpeedTimeChanged(string value)
@@ -79,8 +75,7 @@ public sealed partial class UiManager
             return;
         }
         GameManager.Instance.player.jumpTime = t;
-        JumptimeValue.Text = value;
-        JumptimeSlider.SetValueWithoutNotify(t);
+        ShowTyped(JumptimeValue, JumptimeSlider, value, t);
     }
 
     public void OnJumpSpeedNMAxTimeChanged(string value)
@@ -90,8 +85,7 @@ public sealed partial class UiManager
             return;
         }
         GameManager.Instance.player.maxJumpTime = t;
-        JumpMaxtimeValue.Text = value;
-        JumpMaxtimeSlider.SetValueWithoutNotify(t);
+        ShowTyped(JumpMaxtimeValue, JumpMaxtimeSlider, value, t);
     }
 
     public void OnJumpSpeedValueChanged(string value)
@@ -101,8 +95,7 @@ public sealed partial class UiManager
             return;
         }
         GameManager.Instance.player.jumpSpeed = speed;
-        JumpspeedValue.Text = value;
-        JumpspeedSlider.SetValueWithoutNotify(speed);
+        ShowTyped(JumpspeedValue, JumpspeedSlider, value, speed);
     }
 
     // Only the player's launch changes; the opponent took its copy at set-up.
@@ -126,6 +119,21 @@ public sealed partial class UiManager
         var player = GameManager.Instance.player;
         player.ZForce = z;
         player.ForceVector.Z = z;
+    }
+
+    // The panel edits the gravity's magnitude; the store and the physics keep it negative.
+    private void ApplyGravity(float magnitude)
+    {
+        World.Physics.Gravity = new Vector3(0f, -magnitude, 0f);
+        GameManager.Instance.player.PGravity = -magnitude;
+    }
+
+    // The text stays as typed. The slider moves without notify: its handler would store the value
+    // clamped to the slider's range.
+    private static void ShowTyped(UiInputField field, UiSlider slider, string text, float value)
+    {
+        field.Text = text;
+        slider.SetValueWithoutNotify(value);
     }
 
     // Invariant and without group separators, so "0,5" is refused instead of read as 5;

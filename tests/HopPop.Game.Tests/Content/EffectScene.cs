@@ -4,6 +4,7 @@ using HopPop.Engine;
 using HopPop.Engine.Scene;
 using HopPop.Engine.UI;
 using HopPop.Game.Effects;
+using HopPop.Game.Tests.Support;
 
 namespace HopPop.Game.Tests.Content;
 
@@ -21,8 +22,7 @@ internal sealed class EffectScene
     /// <param name="heartsOnCanvas">Hang the heart anchors under a UI canvas, as a heads-up display would.</param>
     public EffectScene(bool heartsOnCanvas = false, Action<World>? extra = null)
     {
-        // Managers keep the first live Instance; earlier tests' worlds are still alive.
-        EffectManager.Instance = null!;
+        Singletons.Reset();
         World.LoadScene(new SceneDefinition("effects-test", w =>
         {
             EffectsParent = w.CreateObject("Effects").Transform;
@@ -63,18 +63,7 @@ internal sealed class EffectScene
         }
     }
 
-    public List<SceneObject> Live(string name)
-    {
-        var found = new List<SceneObject>();
-        foreach (SceneObject obj in World.Objects)
-        {
-            if (!obj.IsDestroyed && obj.Name == name)
-            {
-                found.Add(obj);
-            }
-        }
-        return found;
-    }
+    public List<SceneObject> Live(string name) => LiveObjects.Named(World, name);
 
     public SceneObject Single(string name) => Assert.Single(Live(name));
 }

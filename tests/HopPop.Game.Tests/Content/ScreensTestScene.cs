@@ -8,6 +8,7 @@ using HopPop.Engine.Services;
 using HopPop.Engine.UI;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
+using HopPop.Game.Tests.Support;
 using HopPop.Game.Ui;
 
 namespace HopPop.Game.Tests.Content;
@@ -27,12 +28,7 @@ internal sealed class ScreensTestScene
 
     private ScreensTestScene(Action<IKeyValueStore>? seed, Action<UiManager>? design)
     {
-        // An earlier test's world is still alive; managers keep the first live Instance.
-        GameManager.Instance = null!;
-        ScoreManager.Instance = null!;
-        LevelManager.Instance = null!;
-        UiManager.Instance = null!;
-        CameraAnimator.Instance = null!;
+        Singletons.Reset();
         var store = new MemoryKeyValueStore();
         seed?.Invoke(store);
         World = new World(new WorldOptions { Seed = 1, Store = store });

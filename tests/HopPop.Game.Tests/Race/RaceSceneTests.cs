@@ -8,18 +8,18 @@ namespace HopPop.Game.Tests.Race;
 
 public class RaceSceneTests
 {
-    private sealed class Lines : IEventSink
+    private sealed class Lines : Support.EventTape
     {
-        public readonly List<string> All = new();
+        public List<string> All => Recorded.ConvertAll(Format);
 
-        public void Write(float time, long frame, string kind, ReadOnlySpan<EventField> fields)
+        private static string Format(Support.RecordedEvent e)
         {
-            var parts = new List<string> { kind };
-            foreach (EventField f in fields)
+            var parts = new List<string> { e.Kind };
+            foreach (EventField f in e.Fields)
             {
                 parts.Add(f.Key + "=" + (f.IsNumber ? f.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : f.Text));
             }
-            All.Add(time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " " + string.Join(" ", parts));
+            return e.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " " + string.Join(" ", parts);
         }
     }
 

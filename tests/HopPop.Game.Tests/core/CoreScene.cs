@@ -2,8 +2,7 @@ using HopPop.Engine;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Services;
 using HopPop.Engine.UI;
-using HopPop.Game.Core;
-using HopPop.Game.Effects;
+using HopPop.Game.Tests.Support;
 using HopPop.Game.Ui;
 
 namespace HopPop.Game.Tests.Core;
@@ -21,14 +20,7 @@ internal sealed class CoreScene
 
     public CoreScene(Action<IKeyValueStore>? seed = null, ulong randomSeed = 1)
     {
-        // Managers keep the first live Instance; earlier tests' worlds are still alive, so start empty.
-        GameManager.Instance = null!;
-        ScoreManager.Instance = null!;
-        LevelManager.Instance = null!;
-        LevelDetails.Instance = null!;
-        UiManager.Instance = null!;
-        HapticManager.Instance = null!;
-        EffectManager.Instance = null!;
+        Singletons.Reset();
         seed?.Invoke(Backing);
         World = new World(new WorldOptions { Seed = randomSeed, Store = Backing });
         World.Events.AddSink(Journal);
@@ -63,16 +55,5 @@ internal sealed class CoreScene
     }
 
     /// <summary>Live objects of a name, in creation order.</summary>
-    public List<SceneObject> Live(string name)
-    {
-        var found = new List<SceneObject>();
-        foreach (SceneObject obj in World.Objects)
-        {
-            if (!obj.IsDestroyed && obj.Name == name)
-            {
-                found.Add(obj);
-            }
-        }
-        return found;
-    }
+    public List<SceneObject> Live(string name) => LiveObjects.Named(World, name);
 }

@@ -1,35 +1,13 @@
 using System.Globalization;
 using HopPop.Engine.Diagnostics;
+using HopPop.Game.Tests.Support;
 
 namespace HopPop.Game.Tests.Core;
 
-/// <summary>Keeps every event the world reports, fields as text, in order.</summary>
-internal sealed class EventJournal : IEventSink
+/// <summary>Every event the world reports, read with its fields as text.</summary>
+internal sealed class EventJournal : EventTape
 {
-    public List<(string Kind, Dictionary<string, string> Fields)> Entries { get; } = new();
-
-    public void Write(float time, long frame, string kind, ReadOnlySpan<EventField> fields)
-    {
-        var values = new Dictionary<string, string>();
-        foreach (EventField f in fields)
-        {
-            values[f.Key] = f.IsNumber ? f.Number.ToString("R", CultureInfo.InvariantCulture) : f.Text ?? "";
-        }
-        Entries.Add((kind, values));
-    }
-
-    public List<Dictionary<string, string>> OfKind(string kind)
-    {
-        var found = new List<Dictionary<string, string>>();
-        foreach (var e in Entries)
-        {
-            if (e.Kind == kind)
-            {
-                found.Add(e.Fields);
-            }
-        }
-        return found;
-    }
+    public List<Dictionary<string, string>> OfKind(string kind) => Of(kind).ConvertAll(FieldsAsText);
 
     /// <summary>Log lines as "level: text".</summary>
     public List<string> LogLines()
@@ -53,7 +31,15 @@ internal sealed class EventJournal : IEventSink
         return pulses;
     }
 
-    public void Clear() => Entries.Clear();
+    private static Dictionary<string, string> FieldsAsText(RecordedEvent e)
+    {
+        var values = new Dictionary<string, string>();
+        foreach (EventField f in e.Fields)
+        {
+            values[f.Key] = f.IsNumber ? f.Number.ToString("R", CultureInfo.InvariantCulture) : f.Text ?? "";
+        }
+        return values;
+    }
 
     // The log widens floats exactly; narrow them back so 0.12f reads "0.12".
     private static string AsFloat(string text) =>

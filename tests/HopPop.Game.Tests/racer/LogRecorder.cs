@@ -1,61 +1,17 @@
-using HopPop.Engine.Diagnostics;
+using HopPop.Game.Tests.Support;
 
 namespace HopPop.Game.Tests.Racer;
 
-/// <summary>Collects the debug lines (with level and time) and the haptic pulses a world reports.</summary>
-internal sealed class LogRecorder : IEventSink
+/// <summary>The debug lines (with level and time) and the haptic pulses a world reports.</summary>
+internal sealed class LogRecorder : EventTape
 {
-    public List<(float Time, string Level, string Text)> Lines { get; } = new();
-    public List<(float Time, string Pulse)> Pulses { get; } = new();
+    public List<(float Time, string Level, string Text)> Lines =>
+        Of("log").ConvertAll(e => (e.Time, e.Text("level"), e.Text("text")));
 
-    public void Write(float time, long frame, string kind, ReadOnlySpan<EventField> fields)
-    {
-        switch (kind)
-        {
-            case "log":
-                Lines.Add((time, Text(fields, "level"), Text(fields, "text")));
-                break;
-            case "haptic":
-                Pulses.Add((time, Text(fields, "pulse")));
-                break;
-        }
-    }
+    public List<(float Time, string Pulse)> Pulses => Of("haptic").ConvertAll(e => (e.Time, e.Text("pulse")));
 
-    public int Count(string text)
-    {
-        int n = 0;
-        foreach (var line in Lines)
-        {
-            if (line.Text == text)
-            {
-                n++;
-            }
-        }
-        return n;
-    }
+    public int Count(string text) => Lines.FindAll(l => l.Text == text).Count;
 
-    public int CountStartingWith(string prefix)
-    {
-        int n = 0;
-        foreach (var line in Lines)
-        {
-            if (line.Text.StartsWith(prefix, StringComparison.Ordinal))
-            {
-                n++;
-            }
-        }
-        return n;
-    }
-
-    private static string Text(ReadOnlySpan<EventField> fields, string key)
-    {
-        foreach (EventField f in fields)
-        {
-            if (f.Key == key)
-            {
-                return f.Text ?? "";
-            }
-        }
-        return "";
-    }
+    public int CountStartingWith(string prefix) =>
+        Lines.FindAll(l => l.Text.StartsWith(prefix, StringComparison.Ordinal)).Count;
 }

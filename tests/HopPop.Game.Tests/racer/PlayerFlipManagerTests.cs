@@ -5,6 +5,7 @@ using HopPop.Engine.Particles;
 using HopPop.Engine.Physics;
 using HopPop.Engine.Scene;
 using HopPop.Game.Racer;
+using HopPop.Game.Tests.Support;
 
 namespace HopPop.Game.Tests.Racer;
 
@@ -30,7 +31,7 @@ public class PlayerFlipManagerTests
 
         public FlipScene()
         {
-            PlusOneParticleSystem.instance = null!;
+            Singletons.Reset();
             World.Events.AddSink(Log);
             World.LoadScene(new SceneDefinition("flips", Build));
         }

@@ -12,6 +12,7 @@ using HopPop.Game.Ai;
 using HopPop.Game.Core;
 using HopPop.Game.Effects;
 using HopPop.Game.Racer;
+using HopPop.Game.Tests.Support;
 using HopPop.Game.Ui;
 
 namespace HopPop.Game.Tests.Racer;
@@ -48,16 +49,7 @@ internal sealed class RaceScene
 
     private RaceScene(Action<RaceScene>? design)
     {
-        // A finished test's world stays alive, so its managers would keep Instance.
-        GameManager.Instance = null!;
-        ScoreManager.Instance = null!;
-        LevelManager.Instance = null!;
-        LevelDetails.Instance = null!;
-        InputManager.Instance = null!;
-        EffectManager.Instance = null!;
-        UiManager.Instance = null!;
-        HapticManager.Instance = null!;
-        CameraAnimator.Instance = null!;
+        Singletons.Reset();
         World = new World(new WorldOptions { Seed = 7 });
         World.Events.AddSink(Log);
         World.LoadScene(new SceneDefinition("race-test", w => Build(w, design)));
@@ -160,31 +152,9 @@ internal sealed class RaceScene
     }
 
     /// <summary>Live objects with this name, e.g. an effect's spawns.</summary>
-    public int CountLive(string name)
-    {
-        int n = 0;
-        foreach (SceneObject obj in World.Objects)
-        {
-            if (!obj.IsDestroyed && obj.Name == name)
-            {
-                n++;
-            }
-        }
-        return n;
-    }
+    public int CountLive(string name) => Live(name).Count;
 
-    public List<SceneObject> Live(string name)
-    {
-        var found = new List<SceneObject>();
-        foreach (SceneObject obj in World.Objects)
-        {
-            if (!obj.IsDestroyed && obj.Name == name)
-            {
-                found.Add(obj);
-            }
-        }
-        return found;
-    }
+    public List<SceneObject> Live(string name) => LiveObjects.Named(World, name);
 
     private void Build(World w, Action<RaceScene>? design)
     {

@@ -11,7 +11,6 @@ public class RacerTumbleTests
     /// <summary>The race scene with the player's model tumbling and watched by a flip counter.</summary>
     private static (RaceScene Scene, RacerTumble Tumble, Transform Model) TumblingPlayer()
     {
-        PlusOneParticleSystem.instance = null!;
         RacerTumble tumble = null!;
         Transform model = null!;
         var s = RaceScene.Playing(r =>

@@ -1,29 +1,16 @@
-using HopPop.Engine.Diagnostics;
+using HopPop.Game.Tests.Support;
 
 namespace HopPop.Game.Tests.Ui;
 
-/// <summary>Collects the store writes, log lines and scene loads the world reports.</summary>
-internal sealed class EventRecorder : IEventSink
+/// <summary>The store writes, log lines and scene loads the world reports.</summary>
+internal sealed class EventRecorder : EventTape
 {
-    public List<(float Time, string Key, double Value)> StoreWrites { get; } = new();
-    public List<string> LogLines { get; } = new();
-    public List<float> SceneLoads { get; } = new();
+    public List<(float Time, string Key, double Value)> StoreWrites =>
+        Of("store").ConvertAll(e => (e.Time, e.Text("key"), e.Number("value")));
 
-    public void Write(float time, long frame, string kind, ReadOnlySpan<EventField> fields)
-    {
-        switch (kind)
-        {
-            case "store":
-                StoreWrites.Add((time, Text(fields, "key"), Number(fields, "value")));
-                break;
-            case "log":
-                LogLines.Add(Text(fields, "text"));
-                break;
-            case "scene":
-                SceneLoads.Add(time);
-                break;
-        }
-    }
+    public List<string> LogLines => Of("log").ConvertAll(e => e.Text("text"));
+
+    public List<float> SceneLoads => Of("scene").ConvertAll(e => e.Time);
 
     /// <summary>Values written to one key, as the floats the store holds (the log widens them exactly).</summary>
     public List<float> WritesTo(string key)
@@ -37,29 +24,5 @@ internal sealed class EventRecorder : IEventSink
             }
         }
         return values;
-    }
-
-    private static string Text(ReadOnlySpan<EventField> fields, string key)
-    {
-        foreach (EventField f in fields)
-        {
-            if (f.Key == key)
-            {
-                return f.Text ?? "";
-            }
-        }
-        return "";
-    }
-
-    private static double Number(ReadOnlySpan<EventField> fields, string key)
-    {
-        foreach (EventField f in fields)
-        {
-            if (f.Key == key)
-            {
-                return f.Number;
-            }
-        }
-        return double.NaN;
     }
 }

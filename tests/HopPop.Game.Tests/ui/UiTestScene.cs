@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopPop.Content.Screens;
 using HopPop.Engine;
 using HopPop.Engine.Animation;
 using HopPop.Engine.Maths;
@@ -8,6 +9,7 @@ using HopPop.Engine.Services;
 using HopPop.Engine.UI;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
+using HopPop.Game.Tests.Support;
 using HopPop.Game.Ui;
 
 namespace HopPop.Game.Tests.Ui;
@@ -39,12 +41,7 @@ internal sealed class UiTestScene
 
     private UiTestScene(Action<IKeyValueStore>? seed, Action<UiManager>? design)
     {
-        // Managers keep the first live Instance; an earlier test's world is still alive, so start empty.
-        GameManager.Instance = null!;
-        ScoreManager.Instance = null!;
-        LevelManager.Instance = null!;
-        UiManager.Instance = null!;
-        CameraAnimator.Instance = null!;
+        Singletons.Reset();
         var store = new MemoryKeyValueStore();
         seed?.Invoke(store);
         World = new World(new WorldOptions { Seed = 1, Store = store, Analytics = Analytics });
@@ -163,16 +160,7 @@ internal sealed class UiTestScene
         ui.jumpY = Field(w, c, "JumpY");
         ui.jumpZ = Field(w, c, "JumpZ");
 
-        ui.GravitySlider.ValueChanged = ui.OnGravityValueChanged;
-        ui.JumptimeSlider.ValueChanged = ui.OnJumpSpeedTimeChanged;
-        ui.JumpMaxtimeSlider.ValueChanged = ui.OnJumpSpeedMaxTimeChanged;
-        ui.JumpspeedSlider.ValueChanged = ui.OnJumpSpeedValueChanged;
-        ui.GravitySliderValue.EndEdit = ui.OnGravityValueChanged;
-        ui.JumptimeValue.EndEdit = ui.OnJumpSpeedTimeChanged;
-        ui.JumpMaxtimeValue.EndEdit = ui.OnJumpSpeedNMAxTimeChanged;
-        ui.JumpspeedValue.EndEdit = ui.OnJumpSpeedValueChanged;
-        ui.jumpY.EndEdit = ui.OnJumpYChanged;
-        ui.jumpZ.EndEdit = ui.OnJumpZChanged;
+        TuningBindings.Bind(ui);
 
         design?.Invoke(ui);
     }
