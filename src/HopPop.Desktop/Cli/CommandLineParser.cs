@@ -21,13 +21,14 @@ public sealed class CommandLineParser
     private readonly Option<bool> _demo = new("--demo") { Description = "Run the platform demo scene instead of the game." };
     private readonly Option<int?> _level = new("--level") { Description = "Level number to start on.", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
+    private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit.", HelpName = "FILE" };
     private readonly RootCommand _root;
 
     public CommandLineParser()
     {
         _root = new RootCommand("HopPop, a casual 3D racing game.")
         {
-            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _autoplay,
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _autoplay, _frameStats,
         };
     }
 
@@ -61,6 +62,7 @@ public sealed class CommandLineParser
             Demo = parsed.GetValue(_demo),
             Level = parsed.GetValue(_level),
             Autoplay = parsed.GetValue(_autoplay),
+            FrameStatsPath = parsed.GetValue(_frameStats),
         };
         string? error = Validate(parsed, options);
         if (error is not null)
@@ -104,11 +106,15 @@ public sealed class CommandLineParser
         {
             return $"--screenshot writes a PNG; give a file name ending in .png, got '{o.ScreenshotPath}'.";
         }
+        if (o.FrameStatsPath is not null && o.Headless)
+        {
+            return "--frame-stats times window frames; it cannot be used with --headless.";
+        }
         if (o.Level is int level && level < 0)
         {
             return $"--level must be 0 or more, got {level}.";
         }
-        foreach ((string name, string? value) in new[] { ("--data-dir", o.DataDir), ("--script", o.ScriptPath), ("--events", o.EventsPath), ("--screenshot", o.ScreenshotPath) })
+        foreach ((string name, string? value) in new[] { ("--data-dir", o.DataDir), ("--script", o.ScriptPath), ("--events", o.EventsPath), ("--screenshot", o.ScreenshotPath), ("--frame-stats", o.FrameStatsPath) })
         {
             if (value is not null && value.Trim().Length == 0)
             {

@@ -35,6 +35,9 @@ public sealed record RunOptions
     /// <summary>Let the game play itself; the host only passes it through.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where to write the window's frame time summary at exit; null records nothing.</summary>
+    public string? FrameStatsPath { get; init; }
+
     /// <summary>Frame time of a headless run.</summary>
     public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultDeltaTime;
 }

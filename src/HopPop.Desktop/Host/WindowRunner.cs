@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using HopPop.Desktop.Cli;
 using HopPop.Engine.Input;
@@ -19,6 +20,7 @@ public sealed class WindowRunner
     private readonly RunOptions _options;
     private readonly TextWriter _errors;
     private readonly DebugOverlay _overlay = new();
+    private readonly FrameStats? _stats;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     public WindowRunner(GameSession session, RunOptions options, TextWriter errors)
@@ -26,6 +28,12 @@ public sealed class WindowRunner
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _errors = errors ?? throw new ArgumentNullException(nameof(errors));
+        if (options.FrameStatsPath is not null)
+        {
+            // A frame a 60th of a second, and a little over for a window held open past --seconds.
+            int expected = options.Seconds is double s ? (int)Math.Min(s * 60 + 120, 1 << 20) : 4096;
+            _stats = new FrameStats(expected);
+        }
     }
 
     /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
@@ -57,10 +65,12 @@ public sealed class WindowRunner
 
         while (!_session.Finished && !Raylib.WindowShouldClose())
         {
+            long frameStart = Stopwatch.GetTimestamp();
             if (_session.World.Clock.TargetFrameRate != frameRate)
             {
                 frameRate = _session.World.Clock.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
+                // A timed run paces itself, so the frame cap's wait is not counted as work.
+                Raylib.SetTargetFPS(_stats is null ? frameRate : 0);
             }
             float dt = _options.FixedDeltaTime ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             bool shootThisFrame = screenshotPending && _session.FrameTime >= _options.ScreenshotAt;
@@ -89,11 +99,20 @@ public sealed class WindowRunner
             }
             Present(view, box);
             events?.Flush();
+            if (_stats is not null)
+            {
+                _stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                WaitForFrameEnd(frameStart, frameRate);
+            }
         }
 
         if (screenshotPending)
         {
             _errors.WriteLine($"HopPop: the run ended before game time {_options.ScreenshotAt} s; no screenshot was saved to '{_options.ScreenshotPath}'.");
+            exitCode = 1;
+        }
+        if (_stats is not null && !_stats.TryWrite(_options.FrameStatsPath!, _errors))
+        {
             exitCode = 1;
         }
         _session.WriteEnd();
@@ -102,6 +121,25 @@ public sealed class WindowRunner
         Raylib.UnloadRenderTexture(view);
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // Sleeps most of what is left of the frame, then spins the rest: a sleep can overshoot by a millisecond.
+    private static void WaitForFrameEnd(long frameStart, int frameRate)
+    {
+        if (frameRate <= 0)
+        {
+            return;
+        }
+        double frameMs = 1000.0 / frameRate;
+        double leftMs = frameMs - Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (leftMs > 2.0)
+        {
+            Thread.Sleep((int)(leftMs - 1.0));
+        }
+        while (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < frameMs)
+        {
+            Thread.SpinWait(20);
+        }
     }
 
     private void ReadDevices(Letterbox box)

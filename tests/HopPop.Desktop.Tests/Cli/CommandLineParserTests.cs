@@ -73,6 +73,9 @@ public sealed class CommandLineParserTests
     [InlineData("--screenshot|a.jpg|--at|1", ".png")]
     [InlineData("--headless|--screenshot|a.png|--at|1", "--headless")]
     [InlineData("--events|", "--events")]
+    [InlineData("--frame-stats|", "--frame-stats")]
+    [InlineData("--frame-stats", "--frame-stats")]
+    [InlineData("--headless|--frame-stats|fs.json", "--headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--demo|extra", "extra")]
     public void BadInputIsOneLineNamingTheCulpritAndExitCodeTwo(string joined, string named)

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text;
+
+namespace HopPop.Desktop.Host;
+
+/// <summary>
+/// Work time of each window frame, milliseconds of wall clock, summarised at exit as one JSON object:
+/// count, mean, p50, p95, p99 and max. Host-side only; the game never sees these times.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _milliseconds;
+
+    /// <param name="expectedFrames">Room reserved up front, so recording does not grow the list mid-run.</param>
+    public FrameStats(int expectedFrames = 4096)
+    {
+        _milliseconds = new List<double>(Math.Max(16, expectedFrames));
+    }
+
+    public int Count => _milliseconds.Count;
+
+    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+
+    /// <summary>Nearest-rank percentiles; the stats of an empty run are null.</summary>
+    public string ToJson()
+    {
+        var sb = new StringBuilder(160);
+        sb.Append("{\"count\":").Append(Count.ToString(CultureInfo.InvariantCulture)).Append(",\"unit\":\"ms\"");
+        double[] sorted = _milliseconds.ToArray();
+        Array.Sort(sorted);
+        double sum = 0;
+        foreach (double ms in sorted)
+        {
+            sum += ms;
+        }
+        Field(sb, "mean", sorted.Length > 0 ? sum / sorted.Length : null);
+        Field(sb, "p50", Percentile(sorted, 50));
+        Field(sb, "p95", Percentile(sorted, 95));
+        Field(sb, "p99", Percentile(sorted, 99));
+        Field(sb, "max", sorted.Length > 0 ? sorted[^1] : null);
+        return sb.Append("}\n").ToString();
+    }
+
+    /// <summary>Writes the summary; false, with the reason on <paramref name="errors"/>, when the file cannot be written.</summary>
+    public bool TryWrite(string path, TextWriter errors)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            File.WriteAllText(path, ToJson());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"HopPop: cannot write the frame stats '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static double? Percentile(double[] sorted, int percent)
+    {
+        if (sorted.Length == 0)
+        {
+            return null;
+        }
+        int rank = (int)Math.Ceiling(percent / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    private static void Field(StringBuilder sb, string name, double? value)
+    {
+        sb.Append(",\"").Append(name).Append("\":");
+        sb.Append(value is double v ? Math.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture) : "null");
+    }
+}
