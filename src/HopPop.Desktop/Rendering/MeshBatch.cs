@@ -12,6 +12,12 @@ internal sealed class MeshBatch
     private Vector3[] _world = new Vector3[512];
     private Color[] _colors = new Color[512];
 
+    /// <summary>Where the eye is this frame; round shapes far from it get fewer slices.</summary>
+    public Vector3 EyePosition { get; set; }
+
+    // A shape narrower than this share of its distance is a few dozen pixels wide: fewer slices look the same.
+    private const float LowDetailAngularSize = 0.08f;
+
     /// <summary>World lengths of the unit box's three local axes under a placement.</summary>
     public static Vector3 AxisLengths(in Matrix4x4 m) => new(
         new Vector3(m.M11, m.M12, m.M13).Length(),
@@ -25,7 +31,10 @@ internal sealed class MeshBatch
         {
             return;
         }
-        PrimitiveMesh mesh = _cache.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z));
+        float extent = MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
+        float distance = Vector3.Distance(EyePosition, shapeToWorld.Translation);
+        bool lowDetail = extent < distance * LowDetailAngularSize;
+        PrimitiveMesh mesh = _cache.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z), lowDetail);
         Reserve(mesh.Positions.Length);
         // Normals take the inverse transpose so squashed and stretched shapes still light correctly.
         Matrix4x4 normalMatrix = Matrix4x4.Invert(shapeToWorld, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : shapeToWorld;

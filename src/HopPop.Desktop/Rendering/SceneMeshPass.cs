@@ -27,6 +27,7 @@ internal sealed class SceneMeshPass
         _casters.Clear();
         _receivers.Clear();
         _lighting = SceneLighting.For(view.Projection.Forward);
+        _batch.EyePosition = view.Eye;
         List<MeshRenderer> meshes = items.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {

@@ -133,6 +133,9 @@ public sealed class ParticleEmitter : Component
         _count = n;
     }
 
+    // The buffer is made with the object, so the first Play in the middle of a race allocates nothing.
+    protected internal override void OnCreate() => EnsureBuffer();
+
     protected internal override void OnStart()
     {
         if (PlayOnStart)

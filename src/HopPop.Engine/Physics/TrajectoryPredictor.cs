@@ -17,7 +17,8 @@ public sealed class TrajectoryPredictor : Component
     private int _maxIterations = 600;
     private float _lineWidth = 0.03f;
     private float _debugLineDuration;
-    private readonly List<(Collider Collider, WorldShape Shape)> _solids = new();
+    // Sized up front: the preview's object is switched on for the first time in the middle of a race.
+    private readonly List<(Collider Collider, WorldShape Shape)> _solids = new(128);
 
     /// <summary>
     /// 0..1. Points are <see cref="StepsPerPoint"/> physics steps apart: max(1, round((1 − Accuracy) × 100)),
@@ -40,7 +41,12 @@ public sealed class TrajectoryPredictor : Component
     public int MaxIterations
     {
         get => _maxIterations;
-        set => _maxIterations = Checked.AtLeastOne(value, nameof(MaxIterations));
+        set
+        {
+            _maxIterations = Checked.AtLeastOne(value, nameof(MaxIterations));
+            // Room for every point now, while the racer is being set up, not in the middle of an aim.
+            PredictionPoints.Capacity = Math.Max(PredictionPoints.Capacity, _maxIterations + 2);
+        }
     }
 
     /// <summary>Layers the flight can land on; triggers never stop it.</summary>
@@ -69,6 +75,7 @@ public sealed class TrajectoryPredictor : Component
 
     /// <summary>The start, then one point per <see cref="StepsPerPoint"/> steps; the landing point last when there is one.</summary>
     public List<Vector3> PredictionPoints { get; } = new();
+
 
     /// <summary>Whether the last prediction met a solid; <see cref="Hit"/> then tells what and where.</summary>
     public bool HasHit { get; private set; }
