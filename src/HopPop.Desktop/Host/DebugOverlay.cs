@@ -4,17 +4,28 @@ using Raylib_cs;
 
 namespace HopPop.Desktop.Host;
 
-/// <summary>Window-space corner text: frame rate, and the last haptic pulse for a moment after it plays.</summary>
+/// <summary>
+/// Small bottom-left corner text, clear of the game's buttons: the last haptic pulse for a moment after it
+/// plays (a desktop has no vibrator), and with the debug log on, the frame rate.
+/// </summary>
 public sealed class DebugOverlay
 {
+    private const int Margin = 6;
+    private const int TextSize = 14;
     private const float PulseShownSeconds = 0.5f;
     private static readonly Color Faint = new(255, 255, 255, 170);
     private int _shownPulseCount = -1;
     private string _pulseText = "";
 
+    public bool ShowFrameRate { get; init; }
+
     public void Draw(World world)
     {
-        Raylib.DrawFPS(6, 6);
+        int bottom = Raylib.GetScreenHeight() - Margin;
+        if (ShowFrameRate)
+        {
+            Raylib.DrawFPS(Margin, bottom - 2 * (TextSize + 6));
+        }
         ObservedHaptics haptics = world.Haptics;
         if (haptics.PulseCount == 0 || world.Clock.Time - haptics.LastPulseTime > PulseShownSeconds)
         {
@@ -26,6 +37,6 @@ public sealed class DebugOverlay
             _shownPulseCount = haptics.PulseCount;
             _pulseText = "haptic " + haptics.LastPulse;
         }
-        Raylib.DrawText(_pulseText, 6, 28, 14, Faint);
+        Raylib.DrawText(_pulseText, Margin, bottom - TextSize, TextSize, Faint);
     }
 }

@@ -19,7 +19,7 @@ public sealed class WindowRunner
     private readonly GameSession _session;
     private readonly RunOptions _options;
     private readonly TextWriter _errors;
-    private readonly DebugOverlay _overlay = new();
+    private readonly DebugOverlay _overlay;
     private readonly FrameStats? _stats;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
 
@@ -28,6 +28,7 @@ public sealed class WindowRunner
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _errors = errors ?? throw new ArgumentNullException(nameof(errors));
+        _overlay = new DebugOverlay { ShowFrameRate = options.DebugLog };
         if (options.FrameStatsPath is not null)
         {
             // A frame a 60th of a second, and a little over for a window held open past --seconds.

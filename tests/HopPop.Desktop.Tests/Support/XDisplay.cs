@@ -24,7 +24,9 @@ public sealed class XDisplay : IDisposable
         }
         string xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("no $DISPLAY and Xvfb is not installed");
         // -displayfd picks a free display and prints its number once the server accepts connections.
-        Process server = Tools.Start(xvfb, ["-displayfd", "1", "-screen", "0", "720x1280x24", "-nolisten", "tcp"], display: null);
+        // -noreset: otherwise the server resets when the app's display probe disconnects, and the window that
+        // connects next can find no display on a slow machine.
+        Process server = Tools.Start(xvfb, ["-displayfd", "1", "-screen", "0", "720x1280x24", "-nolisten", "tcp", "-noreset"], display: null);
         Task<string?> number = server.StandardOutput.ReadLineAsync();
         if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
         {
