@@ -9,7 +9,8 @@ namespace HopPop.Content.Effects;
 public static class EffectCatalogBuilder
 {
     /// <summary>Score texts start above the body so they do not hide the racer.</summary>
-    public static readonly Vector3 TextUpOffset = new(0f, 1.5f, 0f);
+    // A little toward the middle of the course: the player runs on the left lane, near the screen edge.
+    public static readonly Vector3 TextUpOffset = new(0.8f, 1.5f, 0f);
 
     public static void Build(World world, EffectManager manager, Transform effectsParent, Transform heartSliderAnchor, Transform heartHeartAnchor)
     {

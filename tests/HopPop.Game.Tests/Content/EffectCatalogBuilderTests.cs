@@ -89,7 +89,7 @@ public class EffectCatalogBuilderTests
             };
             Assert.Same(expected, r.EffectParent);
         }
-        Assert.Equal(new Vector3(0f, 1.5f, 0f), m.TextUpEffect.EffectOffset);
+        Assert.Equal(new Vector3(0.8f, 1.5f, 0f), m.TextUpEffect.EffectOffset);
 
         SceneObject rain = m.WinParticleEffect;
         Assert.NotNull(rain);
