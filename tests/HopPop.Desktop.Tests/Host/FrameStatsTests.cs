@@ -1,0 +1,45 @@
+using System.Text.Json;
+using HopPop.Desktop.Host;
+using HopPop.Desktop.Tests.Support;
+
+namespace HopPop.Desktop.Tests.Host;
+
+public sealed class FrameStatsTests
+{
+    [Fact]
+    public void The_summary_ranks_frames_and_a_slow_one_shows_only_in_the_tail()
+    {
+        var stats = new FrameStats();
+        // 99 ordinary frames of 10 ms and one hitch of 50 ms, out of order.
+        for (int i = 0; i < 99; i++)
+        {
+            stats.Add(i == 40 ? 50.0 : 10.0);
+        }
+        stats.Add(10.0);
+        using JsonDocument doc = JsonDocument.Parse(stats.ToJson());
+        JsonElement r = doc.RootElement;
+        Assert.Equal(100, r.GetProperty("count").GetInt32());
+        Assert.Equal("ms", r.GetProperty("unit").GetString());
+        Assert.Equal(10.4, r.GetProperty("mean").GetDouble(), 3);
+        Assert.Equal(10.0, r.GetProperty("p50").GetDouble(), 3);
+        Assert.Equal(10.0, r.GetProperty("p95").GetDouble(), 3);
+        Assert.Equal(50.0, r.GetProperty("max").GetDouble(), 3);
+        Assert.InRange(r.GetProperty("p99").GetDouble(), 10.0, 50.0);
+    }
+
+    [Fact]
+    public void An_unwritable_file_is_reported_in_one_line()
+    {
+        using var dir = new TempDirectory();
+        var stats = new FrameStats();
+        stats.Add(1.0);
+        var errors = new StringWriter();
+        // A folder stands where the file should go.
+        string path = Path.Combine(dir.Path, "fs.json");
+        Directory.CreateDirectory(path);
+        Assert.False(stats.TryWrite(path, errors));
+        string message = errors.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', message);
+        Assert.Contains("fs.json", message);
+    }
+}
