@@ -29,7 +29,7 @@ internal sealed class UiTextPainter
         float size = label.FontSize;
         int lines = 0;
         float widest = 0f;
-        for (int start = 0; ; )
+        for (int start = 0; ;)
         {
             int end = LineEnd(text, start);
             widest = MathF.Max(widest, _font.Measure(text, start, end, size));
@@ -54,7 +54,7 @@ internal sealed class UiTextPainter
         };
         Color main = UiColor.ToRaylib(label.Color, alpha);
         Color effect = UiColor.ToRaylib(label.EffectColor, alpha * label.Color.A);
-        for (int start = 0; ; )
+        for (int start = 0; ;)
         {
             int end = LineEnd(text, start);
             float width = _font.Measure(text, start, end, size);

@@ -37,8 +37,17 @@ public sealed class CommandLineParserTests
 
         Assert.Equal(new RunOptions
         {
-            Headless = true, FixedDeltaTime = 0.1f, Seconds = 2.5, Seed = ulong.MaxValue, DataDir = "d", DebugLog = true,
-            ScriptPath = "s.jsonl", EventsPath = "-", Demo = true, Level = 0, Autoplay = true,
+            Headless = true,
+            FixedDeltaTime = 0.1f,
+            Seconds = 2.5,
+            Seed = ulong.MaxValue,
+            DataDir = "d",
+            DebugLog = true,
+            ScriptPath = "s.jsonl",
+            EventsPath = "-",
+            Demo = true,
+            Level = 0,
+            Autoplay = true,
         }, o);
     }
 
