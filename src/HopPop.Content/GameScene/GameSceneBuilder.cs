@@ -64,8 +64,8 @@ public static class GameSceneBuilder
         backdrop.TopColor = Look.Palette.SkyTop;
         backdrop.BottomColor = Look.Palette.SkyBottom;
 
-        PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSpec);
-        PlayercharacterController opponent = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.OpponentSpec);
+        PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSetup);
+        PlayercharacterController opponent = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.OpponentSetup);
         game.player = player;
         game.aiPlayer = opponent;
 

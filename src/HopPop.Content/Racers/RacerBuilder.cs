@@ -25,15 +25,15 @@ public static class RacerBuilder
     /// <summary>Charge seconds per drag report per stick radius: a half-radius drag fills a full charge in about a second.</summary>
     public const float DragGain = 0.035f;
 
-    public static readonly RacerSpec PlayerSpec = new("PlayerRacer", true, -1.6f, Layers.Player, Layers.PlayerLane, Palette.Player, Palette.PlayerAccent);
-    public static readonly RacerSpec OpponentSpec = new("OpponentRacer", false, 1.6f, Layers.Opponent, Layers.OpponentLane, Palette.Opponent, Palette.OpponentAccent);
+    public static readonly RacerSetup PlayerSetup = new("PlayerRacer", true, -1.6f, Layers.Player, Layers.PlayerLane, Palette.Player, Palette.PlayerAccent);
+    public static readonly RacerSetup OpponentSetup = new("OpponentRacer", false, 1.6f, Layers.Opponent, Layers.OpponentLane, Palette.Opponent, Palette.OpponentAccent);
 
-    public static PlayercharacterController Build(World world, RacerSpec spec)
+    public static PlayercharacterController Build(World world, RacerSetup setup)
     {
-        SceneObject root = world.CreateObject(spec.Name);
-        root.Layer = spec.Layer;
-        root.Tag = spec.IsPlayer ? Game.Core.TagHandler.PlayerTag : SceneObject.Untagged;
-        root.Transform.Position = new Vector3(spec.LaneX, RacePhysics.BodyRadius + 0.02f, 0f);
+        SceneObject root = world.CreateObject(setup.Name);
+        root.Layer = setup.Layer;
+        root.Tag = setup.IsPlayer ? Game.Core.TagHandler.PlayerTag : SceneObject.Untagged;
+        root.Transform.Position = new Vector3(setup.LaneX, RacePhysics.BodyRadius + 0.02f, 0f);
 
         RigidBody body = root.AddComponent<RigidBody>();
         // Heavy enough that the spike hop and the stomp impulses are a hop and a push, not a launch.
@@ -41,10 +41,10 @@ public static class RacerBuilder
         body.FreezeRotation = true;
         SphereCollider sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = RacePhysics.BodyRadius;
-        root.AddComponent<TriggerEnterSwitch>().isplayer = spec.IsPlayer;
+        root.AddComponent<TriggerEnterSwitch>().isplayer = setup.IsPlayer;
 
         PlayercharacterController racer = root.AddComponent<PlayercharacterController>();
-        racer.isPlayer = spec.IsPlayer;
+        racer.isPlayer = setup.IsPlayer;
         racer.isInput = true;
         racer.speed = DragGain;
         racer.intensity = 1f;
@@ -57,11 +57,11 @@ public static class RacerBuilder
 
         SceneObject model = Shapes.Empty(world, "Model", root.Transform, Vector3.Zero);
         SceneObject pose = Shapes.Empty(world, "Pose", model.Transform, new Vector3(0f, -RacePhysics.BodyRadius, 0f));
-        BuildLook(world, pose.Transform, spec);
+        BuildLook(world, pose.Transform, setup);
         racer.Geometry = model;
         RacerTumble tumble = model.AddComponent<RacerTumble>();
         tumble.racer = racer;
-        if (spec.IsPlayer)
+        if (setup.IsPlayer)
         {
             // Flips celebrate the player's own jumps only: the tap and the dust are the player's.
             model.AddComponent<PlayerFlipManager>().playerController = racer;
@@ -73,7 +73,7 @@ public static class RacerBuilder
         racer.DustEffect = RacerEffectsBuilder.BuildDustTrail(world, root.Transform);
         racer.DustEffect.SetActive(false);
 
-        if (spec.IsPlayer)
+        if (setup.IsPlayer)
         {
             // The preview follows the feet, so its last point is where the sphere touches down.
             SceneObject preview = Shapes.Empty(world, "Trajectory", root.Transform, new Vector3(0f, -RacePhysics.BodyRadius, 0f));
@@ -101,7 +101,7 @@ public static class RacerBuilder
             sensor.Shape = SensorShape.Box;
             sensor.Size = new Vector3(2.2f, 9f, 8.5f);
             sensor.Offset = new Vector3(0f, 2.5f, 4.75f);
-            sensor.DetectLayers = LayerMask.Of(spec.LaneLayer);
+            sensor.DetectLayers = LayerMask.Of(setup.LaneLayer);
             sensor.Tags.Add(Game.Core.TagHandler.BaloonTag);
             sensor.Tags.Add(Game.Core.TagHandler.PoopTag);
             racer.sensor = sensor;
@@ -109,27 +109,27 @@ public static class RacerBuilder
         return racer;
     }
 
-    private static void BuildLook(World world, Transform pose, RacerSpec spec)
+    private static void BuildLook(World world, Transform pose, RacerSetup setup)
     {
         float r = RacePhysics.BodyRadius;
-        Shapes.Mesh(world, "Body", pose, PrimitiveShape.Sphere, new Vector3(0.95f, 0.92f, 0.9f), spec.Body, new Vector3(0f, r, 0f), shadow: true);
-        Shapes.Mesh(world, "Belly", pose, PrimitiveShape.Sphere, new Vector3(0.6f, 0.55f, 0.3f), ColorRgba.Lerp(spec.Body, ColorRgba.White, 0.55f), new Vector3(0f, r - 0.1f, 0.33f));
+        Shapes.Mesh(world, "Body", pose, PrimitiveShape.Sphere, new Vector3(0.95f, 0.92f, 0.9f), setup.Body, new Vector3(0f, r, 0f), shadow: true);
+        Shapes.Mesh(world, "Belly", pose, PrimitiveShape.Sphere, new Vector3(0.6f, 0.55f, 0.3f), ColorRgba.Lerp(setup.Body, ColorRgba.White, 0.55f), new Vector3(0f, r - 0.1f, 0.33f));
         foreach (float side in new[] { -1f, 1f })
         {
             Shapes.Mesh(world, "Eye", pose, PrimitiveShape.Sphere, new Vector3(0.24f, 0.28f, 0.14f), ColorRgba.White, new Vector3(0.17f * side, r + 0.2f, 0.38f));
             Shapes.Mesh(world, "Pupil", pose, PrimitiveShape.Sphere, new Vector3(0.11f, 0.14f, 0.06f), Palette.TextDark, new Vector3(0.17f * side, r + 0.19f, 0.45f));
-            Shapes.Mesh(world, "Foot", pose, PrimitiveShape.Sphere, new Vector3(0.3f, 0.14f, 0.4f), spec.Accent, new Vector3(0.22f * side, 0.07f, 0.06f));
-            Shapes.Mesh(world, "Hand", pose, PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), spec.Accent, new Vector3(0.5f * side, r - 0.02f, 0.05f));
+            Shapes.Mesh(world, "Foot", pose, PrimitiveShape.Sphere, new Vector3(0.3f, 0.14f, 0.4f), setup.Accent, new Vector3(0.22f * side, 0.07f, 0.06f));
+            Shapes.Mesh(world, "Hand", pose, PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), setup.Accent, new Vector3(0.5f * side, r - 0.02f, 0.05f));
         }
-        if (spec.IsPlayer)
+        if (setup.IsPlayer)
         {
-            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.22f, 0.34f, 0.22f), spec.Accent, new Vector3(0f, r + 0.58f, -0.02f));
-            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.16f, 0.24f, 0.16f), spec.Accent, new Vector3(0f, r + 0.48f, -0.2f));
+            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.22f, 0.34f, 0.22f), setup.Accent, new Vector3(0f, r + 0.58f, -0.02f));
+            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.16f, 0.24f, 0.16f), setup.Accent, new Vector3(0f, r + 0.48f, -0.2f));
         }
         else
         {
-            Shapes.Mesh(world, "Cap", pose, PrimitiveShape.Sphere, new Vector3(0.7f, 0.3f, 0.7f), spec.Accent, new Vector3(0f, r + 0.4f, 0f));
-            Shapes.Mesh(world, "Brim", pose, PrimitiveShape.Cylinder, new Vector3(0.5f, 0.05f, 0.4f), spec.Accent, new Vector3(0f, r + 0.32f, 0.3f));
+            Shapes.Mesh(world, "Cap", pose, PrimitiveShape.Sphere, new Vector3(0.7f, 0.3f, 0.7f), setup.Accent, new Vector3(0f, r + 0.4f, 0f));
+            Shapes.Mesh(world, "Brim", pose, PrimitiveShape.Cylinder, new Vector3(0.5f, 0.05f, 0.4f), setup.Accent, new Vector3(0f, r + 0.32f, 0.3f));
         }
     }
 }
