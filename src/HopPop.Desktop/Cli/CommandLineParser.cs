@@ -126,5 +126,14 @@ public sealed class CommandLineParser
 
     private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+    private static string OneLine(string message) => Plain(message.ReplaceLineEndings(" ").Trim());
+
+    // The parser names .NET types ("System.Nullable`1[System.Double]"); a player wants to read "a number".
+    private static string Plain(string message) => System.Text.RegularExpressions.Regex.Replace(
+        message, @"as expected type '([^']*)'", m => m.Groups[1].Value switch
+        {
+            var t when t.Contains("Double", StringComparison.Ordinal) => "as a number",
+            var t when t.Contains("Int32", StringComparison.Ordinal) || t.Contains("UInt64", StringComparison.Ordinal) => "as a whole number",
+            _ => m.Value,
+        });
 }
