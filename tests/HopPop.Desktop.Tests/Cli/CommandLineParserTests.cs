@@ -100,6 +100,8 @@ public sealed class CommandLineParserTests
         Assert.Single(lines);
         Assert.StartsWith("HopPop: ", lines[0]);
         Assert.Contains(named, lines[0]);
+        // Plain words for the player, not the parser's type names.
+        Assert.DoesNotContain("System.", lines[0]);
         Assert.Equal("", stdout.ToString());
     }
 
