@@ -56,9 +56,11 @@ public sealed partial class PlayercharacterController
             mouseup = false;
         }
 
+        // A press on a button or slider belongs to the UI: it must not start a charge or a stomp.
+        bool pressed = Input.PointerWentDown && !Input.PressOwnedByUi;
         if (isInput)
         {
-            if (isPlayer ? Input.PointerWentDown : isAiGetMouseDown)
+            if (isPlayer ? pressed : isAiGetMouseDown)
             {
                 mouseup = false;
                 GMouseDown();
@@ -73,7 +75,7 @@ public sealed partial class PlayercharacterController
                 GMouseUp();
             }
         }
-        else if (game.isDirectStampOn && Input.PointerWentDown && isPlayer && !isDirectDown)
+        else if (game.isDirectStampOn && pressed && isPlayer && !isDirectDown)
         {
             isDirectDown = true;
             StartSequence(GDirectDown());

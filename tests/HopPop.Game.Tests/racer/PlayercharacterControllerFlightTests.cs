@@ -206,6 +206,24 @@ public class PlayercharacterControllerFlightTests
     }
 
     [Fact]
+    public void A_press_that_belongs_to_the_ui_neither_stomps_nor_charges()
+    {
+        var s = RaceScene.Playing(r => r.Game.isDirectStampOn = true);
+        s.PlayerLaunch(HighJump);
+        s.StepFor(0.4f);
+
+        s.Step(static i => { i.PressPointer(); i.PressOwnedByUi = true; });
+        Assert.False(s.PlayerBody.IsKinematic);
+        Assert.False(s.Player.isDirectDown);
+        s.Step(static i => i.ReleasePointer());
+
+        s.StepUntil(() => s.Player.isInput);
+        s.Step(static i => { i.PressPointer(); i.PressOwnedByUi = true; });
+        Assert.False(s.Player.clicked);
+        Assert.Equal(0, s.Player.currentState);
+    }
+
+    [Fact]
     public void Without_the_stomp_switch_a_press_in_flight_does_nothing()
     {
         var s = RaceScene.Playing();
