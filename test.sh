@@ -5,6 +5,7 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
 if ! dotnet build HopPop.slnx -c Release -nologo -v q; then
   echo "build failed"
   echo "tests: 0 passed, 1 failed"

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace HopPop.Desktop.Host;
 
 /// <summary>
-/// Small bottom-left corner text, clear of the game's buttons: the last haptic pulse for a moment after it
-/// plays (a desktop has no vibrator), and with the debug log on, the frame rate.
+/// A developer aid, shown only with the debug log on: small bottom-left corner text, clear of the game's
+/// buttons, with the frame rate and the last haptic pulse for a moment after it plays (a desktop has no
+/// vibrator).
 /// </summary>
 public sealed class DebugOverlay
 {
@@ -17,15 +18,10 @@ public sealed class DebugOverlay
     private int _shownPulseCount = -1;
     private string _pulseText = "";
 
-    public bool ShowFrameRate { get; init; }
-
     public void Draw(World world)
     {
         int bottom = Raylib.GetScreenHeight() - Margin;
-        if (ShowFrameRate)
-        {
-            Raylib.DrawFPS(Margin, bottom - 2 * (TextSize + 6));
-        }
+        Raylib.DrawFPS(Margin, bottom - 2 * (TextSize + 6));
         ObservedHaptics haptics = world.Haptics;
         if (haptics.PulseCount == 0 || world.Clock.Time - haptics.LastPulseTime > PulseShownSeconds)
         {

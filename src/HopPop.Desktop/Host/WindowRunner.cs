@@ -19,7 +19,7 @@ public sealed class WindowRunner
     private readonly GameSession _session;
     private readonly RunOptions _options;
     private readonly TextWriter _errors;
-    private readonly DebugOverlay _overlay;
+    private readonly DebugOverlay? _overlay;
     private readonly FrameStats? _stats;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
 
@@ -28,7 +28,8 @@ public sealed class WindowRunner
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _errors = errors ?? throw new ArgumentNullException(nameof(errors));
-        _overlay = new DebugOverlay { ShowFrameRate = options.DebugLog };
+        // Players see the game only; the corner text is for whoever runs it with the debug log.
+        _overlay = options.DebugLog ? new DebugOverlay() : null;
         if (options.FrameStatsPath is not null)
         {
             // A frame a 60th of a second, and a little over for a window held open past --seconds.
@@ -199,7 +200,7 @@ public sealed class WindowRunner
         var source = new Rectangle(0, 0, ViewWidth, -ViewHeight);
         var destination = new Rectangle(box.OffsetX, box.OffsetY, box.DestinationWidth, box.DestinationHeight);
         Raylib.DrawTexturePro(view.Texture, source, destination, Vector2.Zero, 0f, Color.White);
-        _overlay.Draw(_session.World);
+        _overlay?.Draw(_session.World);
         Raylib.EndDrawing();
     }
 

@@ -48,6 +48,18 @@ public sealed class LevelManager : Component
         set => World.Store.SetInt(PersistKeys.CurrentLevelIndex, value);
     }
 
+    /// <summary>
+    /// Moves the stored level on after a win at the level played; returns the next level's number. A practice
+    /// win in test mode never lowers the stored level nor skips one the player has not won.
+    /// </summary>
+    public int AdvanceAfterWin()
+    {
+        int next = CurrentLevelIndex + 1;
+        int stored = World.Store.GetInt(PersistKeys.CurrentLevelIndex, PersistKeys.CurrentLevelIndexDefault);
+        CurrentLevelIndex = isLevelTest ? Math.Max(stored, next) : next;
+        return next;
+    }
+
     protected override void OnCreate()
     {
         if (Instance is null || Instance.IsDestroyed)

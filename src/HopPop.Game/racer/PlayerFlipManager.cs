@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.Maths;
 using HopPop.Engine.Scene;
+using HopPop.Game.Ui;
 
 namespace HopPop.Game.Racer;
 
@@ -67,7 +68,7 @@ public sealed class PlayerFlipManager : Component
             OnPlayerFlipped?.Invoke();
             Log.Info(numberFlips.ToString(CultureInfo.InvariantCulture) + " consecutive flips");
             PlusOneParticleSystem.PlayPlusOneParticles(playerController.Transform.Position);
-            World.Haptics.LightTap();
+            HapticManager.Instance.FlipTapHaptic();
         }
         numberFlips = 0;
     }

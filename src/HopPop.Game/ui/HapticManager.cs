@@ -4,8 +4,8 @@ using HopPop.Engine.Services;
 namespace HopPop.Game.Ui;
 
 /// <summary>
-/// The one front for vibration pulses. The four impact/success pulses obey the player's haptics switch;
-/// the rest always play.
+/// The one front for vibration pulses. Every pulse obeys the player's haptics switch: a player who turned
+/// vibration off feels none, pops and flips included.
 /// </summary>
 public sealed class HapticManager : Component
 {
@@ -30,38 +30,58 @@ public sealed class HapticManager : Component
 
     public void NotificationSucessHaptic() => PlayIfOn(HapticPreset.Success);
 
+    // The debug lines mark the call, so they are written whether or not the pulse plays.
     public void DigHaptic()
     {
         Log.Error("haptic");
-        World.Haptics.Emphasis(0.12f, 0.1f);
+        EmphasisIfOn(0.12f, 0.1f);
     }
 
     public void ItemSoldHaptic()
     {
         Log.Error("haptic");
-        World.Haptics.Emphasis(0.1f, 0.1f);
+        EmphasisIfOn(0.1f, 0.1f);
     }
 
     public void ItemUpgrade()
     {
         Log.Error("haptic Rigid");
-        World.Haptics.Play(HapticPreset.RigidImpact);
+        PlayIfOn(HapticPreset.RigidImpact);
     }
 
-    public void HapticBalloonBlast() => World.Haptics.Play(HapticPreset.RigidImpact);
+    public void HapticBalloonBlast() => PlayIfOn(HapticPreset.RigidImpact);
 
     public void HapticHold()
     {
         Log.Error("Hold trigger");
-        World.Haptics.Emphasis(0.01f, 0.01f);
+        EmphasisIfOn(0.01f, 0.01f);
     }
+
+    /// <summary>The plug-in's light tap that celebrates a flip landed upright.</summary>
+    public void FlipTapHaptic()
+    {
+        if (IsOn)
+        {
+            World.Haptics.LightTap();
+        }
+    }
+
+    // Read every call: the settings button may have flipped it since the last pulse. 0 means on.
+    private bool IsOn => UiManager.Instance.isHapticOn == 0;
 
     private void PlayIfOn(HapticPreset preset)
     {
-        // Read every call: the settings button may have flipped it since the last pulse. 0 means on.
-        if (UiManager.Instance.isHapticOn == 0)
+        if (IsOn)
         {
             World.Haptics.Play(preset);
+        }
+    }
+
+    private void EmphasisIfOn(float amplitude, float frequency)
+    {
+        if (IsOn)
+        {
+            World.Haptics.Emphasis(amplitude, frequency);
         }
     }
 }

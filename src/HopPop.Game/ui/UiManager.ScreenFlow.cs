@@ -59,7 +59,7 @@ public sealed partial class UiManager
         levels.Lose = 0;
         GameManager.Instance.currentGameState = GameStat.COMPLETED;
         UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
-        levels.CurrentLevelIndex = levels.CurrentLevelIndex + 1;
+        int nextLevel = levels.AdvanceAfterWin();
         GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
 
         yield return Wait.Seconds(GamePlayScreen.EndDelay);
@@ -72,8 +72,8 @@ public sealed partial class UiManager
         {
             celebration?.SetActive(true);
         }
-        // Reported under the already advanced index: the next level's number.
-        World.Analytics.Progression(ProgressionStatus.Complete, ProgressionName(levels.CurrentLevelIndex));
+        // Reported under the next level's number, in test mode too.
+        World.Analytics.Progression(ProgressionStatus.Complete, ProgressionName(nextLevel));
     }
 
     /// <summary>The game-over sequence; the reporting racer starts it on itself.</summary>

@@ -28,7 +28,7 @@ public sealed class HeadlessRaceTests
         if (result == "COMPLETED")
         {
             Assert.True(ints.GetProperty("Win").GetInt32() >= 1);
-            // Test mode plays the given level; a win still moves the stored level on from it.
+            // Test mode plays the given level; on a fresh store a win there opens the next one.
             Assert.Equal(level + 1, ints.GetProperty("CurrentLevelIndex").GetInt32());
         }
         else
@@ -53,6 +53,39 @@ public sealed class HeadlessRaceTests
 
         Assert.Equal("OVER", FirstResult(log));
         Assert.Contains(EventLogFile.OfKind(log, "log"), e => e.GetProperty("text").GetString() == "Loose Loose Loose! :");
+    }
+
+    [Theory]
+    [InlineData(7, 1, 7)]
+    [InlineData(2, 3, 4)]
+    public void A_practice_win_never_lowers_the_stored_level_nor_skips_one(int stored, int level, int expected)
+    {
+        using var dir = new TempDirectory();
+        dir.Write("store.json", "{\"ints\": {\"CurrentLevelIndex\": " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}");
+        string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // One race: the pilot wins each of these levels in under half a minute.
+        List<JsonElement> log = RunGame(dir, "--autoplay", "--level", n, "--seconds", "30");
+
+        Assert.Equal("COMPLETED", FirstResult(log));
+        Assert.Equal(expected, StoredLevel(dir));
+        // Named as outside test mode: Complete under the next level's number.
+        Assert.Equal([(level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "UserGameLevelNumber"], EndEvents(log, "Complete"));
+    }
+
+    [Fact]
+    public void A_practice_loss_leaves_the_stored_level_alone()
+    {
+        using var dir = new TempDirectory();
+        dir.Write("store.json", """{"ints": {"CurrentLevelIndex": 7}}""");
+        string script = dir.Write("tap.jsonl", """
+            {"t": 0.5, "pointer": "down", "x": 0.5, "y": 0.8125}
+            {"t": 0.55, "pointer": "up"}
+            """);
+        List<JsonElement> log = RunGame(dir, "--script", script, "--level", "1", "--seconds", "40");
+
+        Assert.Equal("OVER", FirstResult(log));
+        Assert.Equal(7, StoredLevel(dir));
+        Assert.Equal(["1UserGameLevelNumber"], EndEvents(log, "Fail"));
     }
 
     [Fact]
@@ -90,6 +123,16 @@ public sealed class HeadlessRaceTests
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr}");
         return EventLogFile.Read(events);
     }
+
+    private static int StoredLevel(TempDirectory dir)
+    {
+        using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
+        return store.RootElement.GetProperty("ints").GetProperty("CurrentLevelIndex").GetInt32();
+    }
+
+    private static List<string> EndEvents(List<JsonElement> log, string status) =>
+        EventLogFile.OfKind(log, "analytics").Where(e => e.GetProperty("status").GetString() == status)
+            .Select(e => e.GetProperty("name").GetString()!).ToList();
 
     private static List<string> States(List<JsonElement> log)
     {

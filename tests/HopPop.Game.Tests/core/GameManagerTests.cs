@@ -58,6 +58,8 @@ public class GameManagerTests
             obj.AddComponent<HapticManager>();
             EffectManager effects = obj.AddComponent<EffectManager>();
             effects.TextUpEffect.EffectTemplate = new Template("Text", tw => tw.CreateObject("Text"));
+            // The haptics front reads the switch through the front end.
+            CoreScene.DormantUi(w);
         });
         scene.Step();
         HapticManager.Instance.DigHaptic();

@@ -173,7 +173,7 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void Test_mode_plays_the_design_number_while_writes_still_reach_the_store()
+    public void Test_mode_plays_the_design_number_and_a_practice_win_keeps_the_stored_progress()
     {
         var rig = new Rig(store => store.SetInt("CurrentLevelIndex", 7), levels =>
         {
@@ -185,9 +185,9 @@ public class LevelManagerTests
         Assert.Equal("Level 0", rig.Labels[0].Text);
         Assert.Empty(rig.Warnings());
 
-        // What a win does: advance the stored number, which test mode does not read.
-        rig.Levels.CurrentLevelIndex = rig.Levels.CurrentLevelIndex + 1;
-        Assert.Equal(1, rig.Store.GetInt("CurrentLevelIndex", -1));
+        // A player on level 7 who wins the practice course stays on level 7.
+        Assert.Equal(1, rig.Levels.AdvanceAfterWin());
+        Assert.Equal(7, rig.Store.GetInt("CurrentLevelIndex", -1));
         Assert.Equal(0, rig.Levels.CurrentLevelIndex);
     }
 

@@ -95,6 +95,10 @@ public class PlayerFlipManagerTests
             effects.player = racer.Transform;
             effects.groundLayer = LayerMask.Of(Layers.Ground);
             effects.landingParticles = Dust;
+
+            // The flip's tap goes through the haptics front, which reads the switch (on by default).
+            w.CreateObject("Haptics").AddComponent<HopPop.Game.Ui.HapticManager>();
+            HopPop.Game.Tests.Core.CoreScene.DormantUi(w);
         }
 
         private static ParticleEmitter Emitter(World w, string name)
