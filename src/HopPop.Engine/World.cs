@@ -26,7 +26,7 @@ namespace HopPop.Engine;
 ///   7. after-update – OnAfterUpdate (cameras)
 ///   8. render
 ///   9. end-of-frame sequences
-///  10. scheduled destroys, removal of destroyed objects, a requested scene reload
+///  10. scheduled destroys, removal of destroyed objects, a requested scene load or reload
 /// </summary>
 public sealed class World
 {
@@ -38,7 +38,7 @@ public sealed class World
     private readonly List<Component> _removedComponents = new();
     private int _buildDepth;
     private float _physicsAccumulator;
-    private bool _reloadRequested;
+    private SceneDefinition? _nextScene;
 
     public World(WorldOptions? options = null)
     {
@@ -184,9 +184,10 @@ public sealed class World
     {
         ArgumentNullException.ThrowIfNull(scene);
         UnloadAll();
+        bool again = ReferenceEquals(scene, CurrentScene);
         CurrentScene = scene;
         SceneLoadCount++;
-        Events.Write("scene", EventField.Of("action", SceneLoadCount == 1 ? "load" : "reload"), EventField.Of("name", scene.Name));
+        Events.Write("scene", EventField.Of("action", again ? "reload" : "load"), EventField.Of("name", scene.Name));
         _buildDepth++;
         try
         {
@@ -206,10 +207,14 @@ public sealed class World
     {
         UnloadAll();
         CurrentScene = null;
+        _nextScene = null;
     }
 
     /// <summary>Reloads the current scene at the end of this frame.</summary>
-    public void RequestSceneReload() => _reloadRequested = true;
+    public void RequestSceneReload() => _nextScene = CurrentScene;
+
+    /// <summary>Unloads the current scene and loads another at the end of this frame; the last request wins.</summary>
+    public void RequestSceneLoad(SceneDefinition scene) => _nextScene = scene ?? throw new ArgumentNullException(nameof(scene));
 
     public void Step(float deltaSeconds, IFrameRenderer? renderer = null)
     {
@@ -230,10 +235,11 @@ public sealed class World
         Sequences.ResumeEndOfFrame();
         RunTimedDestroys();
         Compact();
-        if (_reloadRequested && CurrentScene is not null)
+        if (_nextScene is not null)
         {
-            _reloadRequested = false;
-            LoadScene(CurrentScene);
+            SceneDefinition next = _nextScene;
+            _nextScene = null;
+            LoadScene(next);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopPop.Engine.Maths;
 using HopPop.Engine.Scene;
 
 namespace HopPop.Engine.Rendering;
@@ -124,10 +125,7 @@ public sealed class SplineFollower : Component
         Vector3 flat = new(direction.X, 0f, direction.Z);
         if (FaceDirection && flat.LengthSquared() > 1e-8f)
         {
-            Transform.Rotation = LookRotation(Vector3.Normalize(flat));
+            Transform.Rotation = Rotations.LookAboutVertical(flat);
         }
     }
-
-    private static Quaternion LookRotation(Vector3 flatForward) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flatForward.X, flatForward.Z));
 }

@@ -14,5 +14,8 @@ public sealed class SceneDefinition
 
     public string Name { get; }
 
+    /// <summary>Escape is this scene's key (it goes back a step), so the host does not quit on it.</summary>
+    public bool OwnsEscape { get; init; }
+
     internal void Build(World world) => _build(world);
 }

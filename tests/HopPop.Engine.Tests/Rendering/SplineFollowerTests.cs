@@ -91,6 +91,10 @@ public class SplineFollowerTests
         Run(world, 1f, 5);
 
         Near(new Vector3(1f, 0f, 4f), f.Transform.Position);
+        // Back on, it runs on from where it stopped.
+        f.Follow = true;
+        Run(world, 0.5f, 5);
+        Near(new Vector3(2f, 0f, 4f), f.Transform.Position);
     }
 
     [Fact]

@@ -53,9 +53,9 @@ public class SpriteGeometryTests
     [InlineData(0.5f, 0.75f)]
     public void Light_moves_the_colour_toward_white_or_black_and_keeps_alpha(float light, float red)
     {
-        var colour = new Maths.ColorRgba(0.5f, 0.5f, 0.5f, 0.4f);
+        var colour = new Engine.Maths.ColorRgba(0.5f, 0.5f, 0.5f, 0.4f);
 
-        Maths.ColorRgba shaded = new SpriteVertex(Vector2.Zero, light).Shade(colour);
+        Engine.Maths.ColorRgba shaded = new SpriteVertex(Vector2.Zero, light).Shade(colour);
 
         Assert.Equal(red, shaded.R, 5);
         Assert.Equal(0.4f, shaded.A, 5);

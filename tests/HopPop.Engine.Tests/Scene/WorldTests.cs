@@ -189,6 +189,48 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_requested_scene_load_swaps_scenes_at_the_end_of_the_frame_and_logs_load_or_reload()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var events = new List<string>();
+        world.Events.AddSink(new ListSink(events));
+        SceneDefinition list = new("list", w => w.CreateObject("menu"));
+        SceneDefinition stage = null!;
+        stage = new SceneDefinition("stage", w => w.CreateObject("o").AddComponent(new Probe
+        {
+            Journal = journal,
+            // A component may ask for another scene in the middle of the update phase.
+            OnUpdateAction = p => p.World.RequestSceneLoad(list),
+        }));
+        world.LoadScene(stage);
+        Probe probe = (Probe)world.Find("o")!.Components[0];
+
+        world.Step(0.01f);
+
+        Assert.True(probe.IsDestroyed);
+        Assert.Same(list, world.CurrentScene);
+        Assert.NotNull(world.Find("menu"));
+        // The frame the request was made in runs to its end before the swap.
+        Assert.Equal(["p.update", "p.after", "p.deactivate", "p.destroy"], journal[^4..]);
+        world.RequestSceneReload();
+        world.Step(0.01f);
+        Assert.Equal(["scene load stage", "scene load list", "scene reload list"], events);
+        Assert.Throws<ArgumentNullException>(() => world.RequestSceneLoad(null!));
+    }
+
+    private sealed class ListSink(List<string> lines) : HopPop.Engine.Diagnostics.IEventSink
+    {
+        public void Write(float time, long frame, string kind, ReadOnlySpan<HopPop.Engine.Diagnostics.EventField> fields)
+        {
+            if (kind == "scene")
+            {
+                lines.Add($"{kind} {fields[0].Text} {fields[1].Text}");
+            }
+        }
+    }
+
+    [Fact]
     public void Unloading_destroys_every_object_of_the_scene()
     {
         var journal = new List<string>();
