@@ -34,7 +34,7 @@ public sealed class World
     private readonly List<Component> _components = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _pendingCreate = new();
-    private readonly List<(SceneObject Target, float At)> _timedDestroys = new();
+    private readonly List<(SceneObject Target, double At)> _timedDestroys = new();
     private readonly List<Component> _removedComponents = new();
     private int _buildDepth;
     private float _physicsAccumulator;
@@ -43,7 +43,7 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Clock = new GameClock();
+        Clock = new GameClock(options.StartTime);
         Events = new EventLog(Clock);
         Log = new DebugLog(Events);
         Random = new RandomSource(options.Seed);
@@ -165,7 +165,7 @@ public sealed class World
             Destroy(obj);
             return;
         }
-        _timedDestroys.Add((obj, Clock.Time + delaySeconds));
+        _timedDestroys.Add((obj, Clock.TimeAsDouble + delaySeconds));
     }
 
     public SceneObject? Find(string name)
@@ -401,10 +401,11 @@ public sealed class World
 
     private void RunTimedDestroys()
     {
-        float now = Clock.Time;
+        // The nearest frame, as for second waits.
+        double due = Clock.TimeAsDouble + Clock.DeltaTime * 0.5;
         for (int i = 0; i < _timedDestroys.Count; i++)
         {
-            if (_timedDestroys[i].At <= now)
+            if (_timedDestroys[i].At <= due)
             {
                 _timedDestroys[i].Target.MarkDestroyed();
             }

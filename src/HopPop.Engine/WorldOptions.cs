@@ -9,4 +9,7 @@ public sealed class WorldOptions
     public IKeyValueStore? Store { get; init; }
     public IAnalytics? Analytics { get; init; }
     public IHaptics? Haptics { get; init; }
+
+    /// <summary>Game time the clock starts at, seconds: lets a check of a long session begin hours in.</summary>
+    public double StartTime { get; init; }
 }

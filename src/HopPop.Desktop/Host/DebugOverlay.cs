@@ -23,7 +23,7 @@ public sealed class DebugOverlay
         int bottom = Raylib.GetScreenHeight() - Margin;
         Raylib.DrawFPS(Margin, bottom - 2 * (TextSize + 6));
         ObservedHaptics haptics = world.Haptics;
-        if (haptics.PulseCount == 0 || world.Clock.Time - haptics.LastPulseTime > PulseShownSeconds)
+        if (haptics.PulseCount == 0 || world.Clock.TimeAsDouble - haptics.LastPulseTime > PulseShownSeconds)
         {
             return;
         }

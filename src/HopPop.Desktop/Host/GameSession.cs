@@ -64,7 +64,7 @@ public sealed class GameSession
     public bool Finished => Input.QuitRequested || (_options.Seconds is double limit && _elapsed >= limit - 1e-9);
 
     /// <summary>Game time as the script and the screenshot see it: the time at the start of the coming frame.</summary>
-    public double FrameTime => World.Clock.Time;
+    public double FrameTime => World.Clock.UnscaledTimeAsDouble;
 
     /// <summary>Clears last frame's edges and applies the script's due events; real devices feed in after this.</summary>
     public void BeginFrame()
@@ -89,7 +89,7 @@ public sealed class GameSession
             return;
         }
         _events.WriteLine("{\"kind\":\"end\",\"frames\":" + Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + ",\"t\":" + JsonLinesEventSink.FormatNumber(World.Clock.Time)
+            + ",\"t\":" + JsonLinesEventSink.FormatNumber(World.Clock.TimeAsDouble)
             + ",\"hash\":\"" + StateHash.Compute(World) + "\"}");
         _events.Flush();
     }

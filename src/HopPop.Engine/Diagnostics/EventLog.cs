@@ -21,7 +21,7 @@ public sealed class EventLog
     {
         foreach (IEventSink sink in _sinks)
         {
-            sink.Write(_clock.Time, _clock.FrameCount, kind, fields);
+            sink.Write(_clock.TimeAsDouble, _clock.FrameCount, kind, fields);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class JsonLinesEventSink : IEventSink
         _writer = writer ?? throw new ArgumentNullException(nameof(writer));
     }
 
-    public void Write(float time, long frame, string kind, ReadOnlySpan<EventField> fields)
+    public void Write(double time, long frame, string kind, ReadOnlySpan<EventField> fields)
     {
         _line.Clear();
         _line.Append("{\"t\":").Append(FormatNumber(time))

@@ -17,7 +17,7 @@ public sealed class Sequence
 
     internal IEnumerator Routine { get; }
     internal WaitKind Waiting { get; set; }
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
     internal long WaitSinceFrame { get; set; }
     internal Sequence? Child { get; set; }
 

@@ -89,7 +89,9 @@ public sealed class SequenceRunner
     internal void ResumeFrame()
     {
         long frame = _clock.FrameCount;
-        float now = _clock.Time;
+        // Half a frame early is nearer than half a frame late: a wait of N seconds at a fixed frame time
+        // takes round(N / dt) frames, whatever rounding the sum of frame times carries.
+        double due = _clock.TimeAsDouble + _clock.DeltaTime * 0.5;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
@@ -101,7 +103,7 @@ public sealed class SequenceRunner
             bool resume = s.Waiting switch
             {
                 WaitKind.NextFrame => s.WaitSinceFrame < frame,
-                WaitKind.Seconds => s.WaitSinceFrame < frame && now >= s.ResumeAt,
+                WaitKind.Seconds => s.WaitSinceFrame < frame && due >= s.ResumeAt,
                 WaitKind.Nested => s.Child is null || !s.Child.IsRunning,
                 _ => false,
             };
@@ -156,7 +158,7 @@ public sealed class SequenceRunner
                     return;
                 case WaitSeconds seconds:
                     s.Waiting = WaitKind.Seconds;
-                    s.ResumeAt = _clock.Time + seconds.Duration;
+                    s.ResumeAt = _clock.TimeAsDouble + seconds.Duration;
                     s.WaitSinceFrame = _clock.FrameCount;
                     seconds.Return();
                     return;

@@ -17,7 +17,7 @@ public sealed class ObservedHaptics : IHaptics
     }
 
     public string LastPulse { get; private set; } = "";
-    public float LastPulseTime { get; private set; } = float.NegativeInfinity;
+    public double LastPulseTime { get; private set; } = double.NegativeInfinity;
     public int PulseCount { get; private set; }
 
     public void Play(HapticPreset preset)
@@ -51,7 +51,7 @@ public sealed class ObservedHaptics : IHaptics
     private void Note(string name)
     {
         LastPulse = name;
-        LastPulseTime = _clock.Time;
+        LastPulseTime = _clock.TimeAsDouble;
         PulseCount++;
     }
 }

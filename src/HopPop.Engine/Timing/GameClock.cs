@@ -1,22 +1,41 @@
 namespace HopPop.Engine.Timing;
 
-/// <summary>The running world's clock. Owned by the world and advanced only by it, so tests step it exactly.</summary>
+/// <summary>
+/// The running world's clock. Owned by the world and advanced only by it, so tests step it exactly.
+/// Time is summed in double precision: single precision drifts by a frame within hours and stops
+/// advancing at 1/60 s frames about five days in.
+/// </summary>
 public sealed class GameClock
 {
     public const float DefaultPhysicsStep = 1f / 120f;
     private float _timeScale = 1f;
 
-    /// <summary>Game time since the scene was first loaded, seconds (scaled).</summary>
-    public float Time { get; private set; }
+    public GameClock(double startTime = 0)
+    {
+        if (!(startTime >= 0) || !double.IsFinite(startTime))
+        {
+            throw new ArgumentOutOfRangeException(nameof(startTime), startTime, "A clock starts at a finite, non-negative time.");
+        }
+        TimeAsDouble = startTime;
+        UnscaledTimeAsDouble = startTime;
+    }
 
-    /// <summary>Scaled duration of the current frame, seconds.</summary>
+    /// <summary>Game time since the scene was first loaded, seconds (scaled; it stands still while the world is paused).</summary>
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary><see cref="TimeAsDouble"/> in single precision, for short differences and animation phases.</summary>
+    public float Time => (float)TimeAsDouble;
+
+    /// <summary>Scaled duration of the current frame, seconds; 0 while the world is paused.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Unscaled duration of the current frame, seconds.</summary>
+    /// <summary>Unscaled duration of the current frame, seconds; runs on through a pause.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Unscaled time since start, seconds.</summary>
-    public float UnscaledTime { get; private set; }
+    /// <summary>Unscaled time since start, seconds; runs on through a pause.</summary>
+    public double UnscaledTimeAsDouble { get; private set; }
+
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
 
     /// <summary>Length of one physics step, seconds.</summary>
     public float PhysicsStep { get; set; } = DefaultPhysicsStep;
@@ -44,7 +63,7 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * _timeScale;
-        UnscaledTime += unscaledDelta;
-        Time += DeltaTime;
+        UnscaledTimeAsDouble += unscaledDelta;
+        TimeAsDouble += DeltaTime;
     }
 }

@@ -42,24 +42,49 @@ public class SequenceTests
         }
     }
 
-    [Theory]
-    [InlineData(0.5f, 1f / 60f, 30)]
-    [InlineData(1f, 0.1f, 10)]
-    [InlineData(0f, 1f / 60f, 1)]
-    public void A_seconds_wait_resumes_on_the_first_frame_at_or_past_its_time(float seconds, float dt, int expectedFrames)
+    public static TheoryData<double, float> LongSessions()
     {
-        var (world, host) = MakeWorld();
-        var times = new List<float>();
-        float start = world.Clock.Time;
-        host.StartSequence(Record(times, () => world.Clock.Time, seconds, 1));
-        int frames = 0;
-        while (times.Count == 0 && frames < 1000)
+        var data = new TheoryData<double, float>();
+        // At the start, an hour in and a week in; single precision stops advancing 1/60 s frames at 2^19 s.
+        foreach (double start in new[] { 0.0, 3600.0, 7 * 24 * 3600.0 })
         {
-            world.Step(dt);
-            frames++;
+            data.Add(start, 1f / 60f);
+            data.Add(start, 1f / 144f);
         }
-        Assert.InRange(frames, expectedFrames, expectedFrames + 1);
-        Assert.True(times[0] - start >= seconds - 1e-4f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LongSessions))]
+    public void A_wait_of_n_seconds_takes_the_nearest_whole_number_of_frames_however_long_the_session(double startTime, float dt)
+    {
+        var world = new World(new WorldOptions { StartTime = startTime });
+        Host host = null!;
+        world.LoadScene(new SceneDefinition("s", w => host = w.CreateObject("host").AddComponent<Host>()));
+        world.Step(dt);
+        foreach (float seconds in new[] { 0.15f, 0.3f, 0.5f, 1f, 3.5f })
+        {
+            bool resumed = false;
+            host.StartSequence(WaitThen(seconds, () => resumed = true));
+            SceneObject doomed = world.CreateObject("doomed");
+            world.Destroy(doomed, seconds);
+            int frames = 0;
+            while (!resumed && frames < 2000)
+            {
+                Assert.False(doomed.IsDestroyed, $"a destroy after {seconds} s from {startTime} s came early");
+                world.Step(dt);
+                frames++;
+            }
+            int expected = (int)Math.Round(seconds / dt, MidpointRounding.AwayFromZero);
+            Assert.True(expected == frames, $"{seconds} s at 1/{1 / dt:0} from {startTime} s took {frames} frames, not {expected}");
+            Assert.True(doomed.IsDestroyed, $"a destroy after {seconds} s from {startTime} s was late");
+        }
+
+        static IEnumerator WaitThen(float seconds, Action done)
+        {
+            yield return Wait.Seconds(seconds);
+            done();
+        }
     }
 
     [Fact]

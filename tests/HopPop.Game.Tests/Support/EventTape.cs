@@ -10,8 +10,8 @@ internal class EventTape : IEventSink
 {
     public List<RecordedEvent> Recorded { get; } = new();
 
-    public void Write(float time, long frame, string kind, ReadOnlySpan<EventField> fields) =>
-        Recorded.Add(new RecordedEvent(time, frame, kind, fields.ToArray()));
+    public void Write(double time, long frame, string kind, ReadOnlySpan<EventField> fields) =>
+        Recorded.Add(new RecordedEvent((float)time, frame, kind, fields.ToArray()));
 
     /// <summary>The events of one kind ("log", "store", "haptic", …), in order.</summary>
     public List<RecordedEvent> Of(string kind) => Recorded.FindAll(e => e.Kind == kind);
