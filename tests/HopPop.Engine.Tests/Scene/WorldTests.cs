@@ -221,7 +221,7 @@ public class WorldTests
 
     private sealed class ListSink(List<string> lines) : HopPop.Engine.Diagnostics.IEventSink
     {
-        public void Write(float time, long frame, string kind, ReadOnlySpan<HopPop.Engine.Diagnostics.EventField> fields)
+        public void Write(double time, long frame, string kind, ReadOnlySpan<HopPop.Engine.Diagnostics.EventField> fields)
         {
             if (kind == "scene")
             {
