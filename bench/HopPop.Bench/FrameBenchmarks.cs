@@ -37,7 +37,11 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dataDir, recursive: true);
+    public void Cleanup()
+    {
+        _session.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     [Benchmark(Baseline = true)]
     public void WorldFrame() => _world.Step(FrameSeconds);

@@ -99,6 +99,7 @@ public sealed class RaceRun : IDisposable
         {
             World.Destroy(root);
         }
+        Session.Dispose();
         try
         {
             Directory.Delete(_dataDir, recursive: true);

@@ -4,6 +4,7 @@ using HopPop.Desktop.Cli;
 using HopPop.Desktop.Host;
 using HopPop.Desktop.Script;
 using HopPop.Engine.Scene;
+using HopPop.Engine.Services;
 
 namespace HopPop.Desktop;
 
@@ -29,8 +30,8 @@ public static class Program
 
     // Kept apart so a headless run never even compiles a call into the window library.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(GameSession session, RunOptions options, TextWriter? events, TextWriter stderr) =>
-        new WindowRunner(session, options, stderr).Run(events);
+    private static int RunWindow(GameSession session, RunOptions options, TextWriter stderr) =>
+        new WindowRunner(session, options, stderr).Run();
 
     /// <summary>Runs with parsed options; the window code is only reached for a window run.</summary>
     public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr)
@@ -72,43 +73,39 @@ public static class Program
             return CommandLineOutcome.UsageExitCode;
         }
 
+        GameSession session;
         try
         {
-            GameSession session;
-            try
-            {
-                session = new GameSession(options, script, events, stderr, scene);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"HopPop: cannot use the data folder: {e.Message}");
-                return CommandLineOutcome.UsageExitCode;
-            }
+            session = new GameSession(options, script, events, stderr, scene, eventsPath == "-" ? "standard output" : $"'{eventsPath}'");
+        }
+        catch (DataFolderInUseException e)
+        {
+            events?.Dispose();
+            stderr.WriteLine($"HopPop: {e.Message}");
+            return CommandLineOutcome.UsageExitCode;
+        }
+        using (session)
+        {
+            int code;
             try
             {
                 if (options.Headless)
                 {
                     HeadlessRunner.Run(session, options);
-                    return 0;
+                    code = ExitCodes.Success;
                 }
-                return RunWindow(session, options, events, stderr);
+                else
+                {
+                    code = RunWindow(session, options, stderr);
+                }
             }
             finally
             {
                 // The game's managers are process-wide singletons: let the next run in this process register its own.
                 session.World.UnloadScene();
             }
-        }
-        finally
-        {
-            if (events is not null && !ReferenceEquals(events, stdout))
-            {
-                events.Dispose();
-            }
-            else
-            {
-                events?.Flush();
-            }
+            int written = session.Finish(closeEvents: !ReferenceEquals(events, stdout));
+            return code != ExitCodes.Success ? code : written;
         }
     }
 }

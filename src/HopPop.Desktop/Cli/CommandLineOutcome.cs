@@ -8,7 +8,7 @@ namespace HopPop.Desktop.Cli;
 /// </summary>
 public sealed class CommandLineOutcome
 {
-    public const int UsageExitCode = 2;
+    public const int UsageExitCode = ExitCodes.Usage;
 
     private CommandLineOutcome(ParseResult parsed, RunOptions? options, string? error)
     {

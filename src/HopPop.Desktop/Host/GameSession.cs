@@ -9,9 +9,9 @@ namespace HopPop.Desktop.Host;
 
 /// <summary>
 /// One run of the game, shared by the headless and the window host: the world with its services,
-/// the script, the frame loop's bookkeeping and the closing "end" line of the event log.
+/// the data folder's lock, the script, the frame loop's bookkeeping and the closing "end" line of the event log.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IDisposable
 {
     public const string StoreFileName = "store.json";
     public const string AnalyticsFileName = "analytics.jsonl";
@@ -20,45 +20,77 @@ public sealed class GameSession
 
     private readonly RunOptions _options;
     private readonly ScriptPlayer _script;
-    private readonly TextWriter? _events;
+    private readonly JsonLinesEventSink? _sink;
     private readonly Autoplay.AutoplayPilot? _pilot;
+    private readonly DataFolderLock _lock;
+    private readonly FileKeyValueStore _store;
     private double _elapsed;
 
-    public GameSession(RunOptions options, IReadOnlyList<ScriptEvent> script, TextWriter? events, TextWriter errors, SceneDefinition scene)
+    /// <summary>
+    /// Opens the data folder and loads the scene. Throws <see cref="DataFolderInUseException"/> when another game
+    /// holds the folder. A folder that cannot be written is no error: progress then lives in memory (reported).
+    /// </summary>
+    /// <param name="eventsName">What <paramref name="events"/> writes to, for messages: a file name or "standard output".</param>
+    public GameSession(RunOptions options, IReadOnlyList<ScriptEvent> script, TextWriter? events, TextWriter errors, SceneDefinition scene,
+        string eventsName = "the event log")
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         ArgumentNullException.ThrowIfNull(errors);
         ArgumentNullException.ThrowIfNull(scene);
         _script = new ScriptPlayer(script);
         _pilot = options.Autoplay ? new Autoplay.AutoplayPilot() : null;
-        _events = events;
+        Faults = new FaultLog(errors);
 
         DataDirectory = Engine.Services.DataDirectory.Resolve(options.DataDir);
-        Directory.CreateDirectory(DataDirectory);
-        Action<string> report = message => errors.WriteLine("HopPop: warning: " + message);
-        World = new World(new WorldOptions
+        try
         {
-            Seed = options.Seed,
-            Store = new FileKeyValueStore(Path.Combine(DataDirectory, StoreFileName), report),
-            Analytics = new JsonLinesAnalytics(Path.Combine(DataDirectory, AnalyticsFileName), report),
-        });
-        World.Clock.TargetFrameRate = 60;
-        // Pointer positions are logical view pixels in both hosts; the window maps through its letterbox.
-        World.Input.SetScreenSize(ViewWidth, ViewHeight);
-        World.Log.Enabled = options.DebugLog;
-        World.Log.Echo = options.DebugLog ? errors : null;
-        if (events is not null)
-        {
-            World.Events.AddSink(new JsonLinesEventSink(events));
+            Directory.CreateDirectory(DataDirectory);
         }
-        Input = new FrameInput(World);
-        World.LoadScene(scene);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing to do yet: the store says so at its first save, and the game plays on in memory.
+        }
+        _lock = DataFolderLock.Acquire(DataDirectory);
+        try
+        {
+            _store = new FileKeyValueStore(Path.Combine(DataDirectory, StoreFileName), Faults.For("store"), Game.Core.PersistKeys.All);
+            World = new World(new WorldOptions
+            {
+                Seed = options.Seed,
+                Store = _store,
+                Analytics = new JsonLinesAnalytics(Path.Combine(DataDirectory, AnalyticsFileName), Faults.For("analytics")),
+            });
+            World.Clock.TargetFrameRate = 60;
+            // Pointer positions are logical view pixels in both hosts; the window maps through its letterbox.
+            World.Input.SetScreenSize(ViewWidth, ViewHeight);
+            World.Log.Enabled = options.DebugLog;
+            World.Log.Echo = options.DebugLog ? errors : null;
+            if (events is not null)
+            {
+                _sink = new JsonLinesEventSink(events, eventsName, Faults.For("events"));
+                World.Events.AddSink(_sink);
+            }
+            Faults.Attach(World.Events);
+            Input = new FrameInput(World);
+            World.LoadScene(scene);
+        }
+        catch
+        {
+            _lock.Dispose();
+            throw;
+        }
     }
 
     public World World { get; }
     public FrameInput Input { get; }
     public string DataDirectory { get; }
     public long Frames { get; private set; }
+
+    /// <summary>Problems with the store, analytics and the event log, as told to the player.</summary>
+    public FaultLog Faults { get; }
+
+    /// <summary>The event log could not be written to the end.</summary>
+    public bool EventLogFailed => _sink?.Failed ?? false;
 
     /// <summary>The run is over: Escape was pressed or --seconds have passed.</summary>
     public bool Finished => Input.QuitRequested || (_options.Seconds is double limit && _elapsed >= limit - 1e-9);
@@ -82,15 +114,33 @@ public sealed class GameSession
     }
 
     /// <summary>Closes the event log with the frame count, the time and the state hash.</summary>
-    public void WriteEnd()
+    public void WriteEnd() => _sink?.WriteEnd(Frames, World.Clock.TimeAsDouble, StateHash.Compute(World));
+
+    /// <summary>Pushes the event log out, so a reader sees each frame as it ends.</summary>
+    public void FlushEvents() => _sink?.Flush();
+
+    /// <summary>
+    /// Ends the run's writing: one last try at unsaved progress, then the event log is flushed (and closed when it
+    /// is a file of its own). Returns 0, or <see cref="ExitCodes.WriteFailed"/> when the event log failed or
+    /// progress of this run is still unsaved.
+    /// </summary>
+    public int Finish(bool closeEvents)
     {
-        if (_events is null)
+        if (_store.HasUnsavedChanges && !_store.TrySave())
         {
-            return;
+            Faults.Report("store", $"Progress of this run could not be saved to '{_store.Path}'.");
         }
-        _events.WriteLine("{\"kind\":\"end\",\"frames\":" + Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + ",\"t\":" + JsonLinesEventSink.FormatNumber(World.Clock.TimeAsDouble)
-            + ",\"hash\":\"" + StateHash.Compute(World) + "\"}");
-        _events.Flush();
+        if (closeEvents)
+        {
+            _sink?.Close();
+        }
+        else
+        {
+            _sink?.Flush();
+        }
+        return EventLogFailed || _store.HasUnsavedChanges ? ExitCodes.WriteFailed : ExitCodes.Success;
     }
+
+    /// <summary>Releases the data folder for the next game.</summary>
+    public void Dispose() => _lock.Dispose();
 }

@@ -39,7 +39,7 @@ public sealed class WindowRunner
     }
 
     /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
-    public int Run(TextWriter? events)
+    public int Run()
     {
         if (DisplayCheck.Problem() is string problem)
         {
@@ -100,7 +100,7 @@ public sealed class WindowRunner
                 }
             }
             Present(view, box);
-            events?.Flush();
+            _session.FlushEvents();
             if (_stats is not null)
             {
                 _stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

@@ -14,7 +14,7 @@ public static class DurableFile
         string full = Path.GetFullPath(path);
         string dir = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(dir);
-        string temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+        string temp = TempPath(full, Environment.ProcessId);
         byte[] bytes = Encoding.UTF8.GetBytes(content);
         try
         {
@@ -33,17 +33,76 @@ public static class DurableFile
         FlushDirectory(dir);
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes temp files of this target left by processes that were killed before their rename.
+    /// A temp file of a live process is left alone: it may be mid-write. Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemps(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string dir = Path.GetDirectoryName(full) ?? ".";
+        string prefix = "." + Path.GetFileName(full) + ".";
+        int removed = 0;
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(dir, prefix + "*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (string candidate in candidates)
+        {
+            string name = Path.GetFileName(candidate);
+            string middle = name.Substring(prefix.Length, name.Length - prefix.Length - ".tmp".Length);
+            if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                || pid == Environment.ProcessId || IsRunning(pid))
+            {
+                continue;
+            }
+            if (TryDelete(candidate))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    private static string TempPath(string full, int pid) =>
+        Path.Combine(Path.GetDirectoryName(full) ?? ".", "." + Path.GetFileName(full) + "." + pid.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp");
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 

@@ -5,46 +5,86 @@ using System.Text.Json;
 namespace HopPop.Engine.Services;
 
 /// <summary>
-/// The key-value store as a small JSON file: {"ints": {...}, "floats": {...}}.
-/// Every set rewrites the file durably. A damaged file is kept aside under a new name, reported once,
-/// and whatever entries could still be read are kept.
+/// The key-value store as a small JSON file: {"ints": {...}, "floats": {...}}. Every set rewrites the file
+/// durably. A damaged file is set aside under a new name, reported once, and whatever could still be read is kept.
+/// A write that fails (a read-only folder, a full disk) is reported once; play goes on with the values in
+/// memory, every later set tries again, and the first write that succeeds saves them all.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
-    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // The game writes well under a kilobyte; anything near this is not a store it wrote.
+    public const int MaxFileBytes = 256 * 1024;
+    // Entries of keys the game does not know are carried along, but only this much of them.
+    public const int MaxUnknownChars = 16 * 1024;
+
+    private readonly SortedDictionary<string, int> _ints;
+    private readonly SortedDictionary<string, float> _floats;
+    private readonly List<RawStoreEntry> _unknown;
     private readonly List<KeyValuePair<string, double>> _snapshot = new();
     private readonly Action<string> _report;
+    // Why the file on disk is damaged, while it still has to be set aside before anything replaces it.
+    private string? _asidePending;
+    private bool _failing;
 
-    public FileKeyValueStore(string path, Action<string>? report = null)
+    public FileKeyValueStore(string path, Action<string>? report = null, IEnumerable<StoreKey>? knownKeys = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
         _report = report ?? (_ => { });
-        Load();
+        Dictionary<string, StoreKey>? known = knownKeys?.ToDictionary(k => k.Name, StringComparer.Ordinal);
+
+        DurableFile.RemoveStaleTemps(Path);
+        StoreFileContents contents = StoreFileReader.Read(Path, known, MaxFileBytes, MaxUnknownChars);
+        _ints = contents.Ints;
+        _floats = contents.Floats;
+        _unknown = contents.Unknown;
+        if (contents.IsFolder)
+        {
+            _failing = true;
+            _report($"'{Path}' is a folder, not the settings file: progress starts from defaults and cannot be saved until it is moved away; play goes on with the values in memory.");
+        }
+        else if (contents.Problems.Count > 0)
+        {
+            SetDamagedAside(string.Join("; ", contents.Problems));
+        }
     }
 
     public string Path { get; }
 
-    /// <summary>Where a damaged file was moved on load, if it was.</summary>
+    /// <summary>Where a damaged file was moved, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
-    public int GetInt(string key, int defaultValue) => _ints.TryGetValue(key, out int v) ? v : defaultValue;
+    /// <summary>A change of this run is not on disk yet: the last write failed.</summary>
+    public bool HasUnsavedChanges { get; private set; }
 
-    public float GetFloat(string key, float defaultValue) => _floats.TryGetValue(key, out float v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        Adopt(key, "ints");
+        return _ints.TryGetValue(key, out int v) ? v : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue)
+    {
+        Adopt(key, "floats");
+        return _floats.TryGetValue(key, out float v) ? v : defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Adopt(key, "ints");
         _ints[key] = value;
-        Save();
+        HasUnsavedChanges = true;
+        TrySave();
     }
 
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Adopt(key, "floats");
         _floats[key] = value;
-        Save();
+        HasUnsavedChanges = true;
+        TrySave();
     }
 
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot()
@@ -61,83 +101,82 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return _snapshot;
     }
 
-    private void Load()
+    /// <summary>Writes every value; false when that failed (reported once per run of failures).</summary>
+    public bool TrySave()
     {
-        if (!File.Exists(Path))
-        {
-            return;
-        }
-        string text;
         try
         {
-            text = File.ReadAllText(Path, Encoding.UTF8);
+            if (_asidePending is not null)
+            {
+                MoveAside();
+                _report($"The damaged settings file was kept as '{DamagedCopyPath}'.");
+                _asidePending = null;
+            }
+            DurableFile.WriteAllText(Path, Format());
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report($"Cannot read the settings file '{Path}': {e.Message}. Starting from defaults.");
+            if (!_failing)
+            {
+                _failing = true;
+                _report($"Cannot save progress to '{Path}': {e.Message}. Play goes on with the values in memory; every change tries again.");
+            }
+            return false;
+        }
+        if (_failing)
+        {
+            _failing = false;
+            _report($"Progress is saved again to '{Path}'.");
+        }
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    // A key missing from the known list is still the game's once it asks for it: read it from the carried entry.
+    private void Adopt(string key, string section)
+    {
+        for (int i = 0; i < _unknown.Count; i++)
+        {
+            RawStoreEntry e = _unknown[i];
+            if (e.Section != section || e.Name != key)
+            {
+                continue;
+            }
+            _unknown.RemoveAt(i);
+            using JsonDocument doc = JsonDocument.Parse(e.ValueJson);
+            JsonElement v = doc.RootElement;
+            if (section == "ints" && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n))
+            {
+                _ints[key] = n;
+            }
+            else if (section == "floats" && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d))
+            {
+                _floats[key] = (float)d;
+            }
             return;
-        }
-        List<string> problems = new();
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add("the top level is not an object");
-            }
-            else
-            {
-                ReadSection(doc.RootElement, "ints", problems, (key, element) =>
-                {
-                    if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int v))
-                    {
-                        _ints[key] = v;
-                        return true;
-                    }
-                    return false;
-                });
-                ReadSection(doc.RootElement, "floats", problems, (key, element) =>
-                {
-                    if (element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out double d) && float.IsFinite((float)d))
-                    {
-                        _floats[key] = (float)d;
-                        return true;
-                    }
-                    return false;
-                });
-            }
-        }
-        catch (JsonException e)
-        {
-            problems.Add($"it is not valid JSON ({e.Message})");
-        }
-        if (problems.Count > 0)
-        {
-            KeepDamagedCopy(string.Join("; ", problems));
         }
     }
 
-    private static void ReadSection(JsonElement root, string name, List<string> problems, Func<string, JsonElement, bool> read)
+    private void SetDamagedAside(string reason)
     {
-        if (!root.TryGetProperty(name, out JsonElement section))
+        try
         {
+            MoveAside();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never replace a damaged file that is not kept elsewhere: the next save tries the move again first.
+            _asidePending = reason;
+            _report($"The settings file '{Path}' is damaged: {reason}. It could not be kept aside ({e.Message}) and is left as it is; the readable entries were kept.");
             return;
         }
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            problems.Add($"\"{name}\" is not an object");
-            return;
-        }
-        foreach (JsonProperty entry in section.EnumerateObject())
-        {
-            if (!read(entry.Name, entry.Value))
-            {
-                problems.Add($"\"{name}.{entry.Name}\" has the unusable value {entry.Value.GetRawText()}");
-            }
-        }
+        _report($"The settings file '{Path}' is damaged: {reason}. It was kept as '{DamagedCopyPath}'; the readable entries were kept and the rest start from defaults.");
+        // Put the readable entries back in place at once, so a crash now does not lose them too.
+        TrySave();
     }
 
-    private void KeepDamagedCopy(string reason)
+    // A rename needs no space, so a full disk cannot stop it, and a huge file costs nothing to keep.
+    private void MoveAside()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = Path + ".damaged-" + stamp;
@@ -145,36 +184,46 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             aside = Path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
-        try
-        {
-            File.Copy(Path, aside);
-            DamagedCopyPath = aside;
-            _report($"The settings file '{Path}' is damaged: {reason}. It was kept as '{aside}'; the readable entries were kept and the rest start from defaults.");
-        }
-        catch (IOException e)
-        {
-            _report($"The settings file '{Path}' is damaged: {reason}. It could not be kept aside ({e.Message}); the readable entries were kept.");
-        }
+        File.Move(Path, aside);
+        DamagedCopyPath = aside;
     }
 
-    private void Save()
+    private string Format()
     {
         var sb = new StringBuilder(256);
         sb.Append("{\n  \"ints\": {");
-        AppendEntries(sb, _ints, static v => v.ToString(CultureInfo.InvariantCulture));
+        bool first = AppendEntries(sb, _ints, static v => v.ToString(CultureInfo.InvariantCulture));
+        AppendUnknown(sb, "ints", first);
         sb.Append("},\n  \"floats\": {");
-        AppendEntries(sb, _floats, static v => v.ToString("R", CultureInfo.InvariantCulture));
+        first = AppendEntries(sb, _floats, static v => v.ToString("R", CultureInfo.InvariantCulture));
+        AppendUnknown(sb, "floats", first);
         sb.Append("}\n}\n");
-        DurableFile.WriteAllText(Path, sb.ToString());
+        return sb.ToString();
     }
 
-    private static void AppendEntries<T>(StringBuilder sb, SortedDictionary<string, T> entries, Func<T, string> format)
+    /// <summary>Returns true when nothing was written.</summary>
+    private static bool AppendEntries<T>(StringBuilder sb, SortedDictionary<string, T> entries, Func<T, string> format)
     {
         bool first = true;
         foreach (KeyValuePair<string, T> e in entries)
         {
             sb.Append(first ? "\n    " : ",\n    ");
             sb.Append(JsonSerializer.Serialize(e.Key)).Append(": ").Append(format(e.Value));
+            first = false;
+        }
+        return first;
+    }
+
+    private void AppendUnknown(StringBuilder sb, string section, bool first)
+    {
+        foreach (RawStoreEntry e in _unknown)
+        {
+            if (e.Section != section)
+            {
+                continue;
+            }
+            sb.Append(first ? "\n    " : ",\n    ");
+            sb.Append(e.NameJson).Append(": ").Append(e.ValueJson);
             first = false;
         }
         if (!first)

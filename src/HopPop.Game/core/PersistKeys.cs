@@ -1,3 +1,5 @@
+using HopPop.Engine.Services;
+
 namespace HopPop.Game.Core;
 
 /// <summary>The keys of everything that survives between runs, with their defaults.</summary>
@@ -23,4 +25,23 @@ public static class PersistKeys
     public const float YForceDefault = 4.5f;
     public const string ZForce = "ZForce";
     public const float ZForceDefault = 2.3f;
+
+    /// <summary>
+    /// Every key the game reads, with the values it can use: a stored streak or coin total below zero is
+    /// damage, set aside and read as 0. The level number is checked by the level loader, the rest are used as stored.
+    /// </summary>
+    public static readonly IReadOnlyList<StoreKey> All =
+    [
+        StoreKey.Int(CurrentLevelIndex),
+        StoreKey.Int(Win, min: 0),
+        StoreKey.Int(Lose, min: 0),
+        StoreKey.Int(TotalCoins, min: 0),
+        StoreKey.Int(IsHapticOn),
+        StoreKey.Float(PGravity),
+        StoreKey.Float(JumpTime),
+        StoreKey.Float(MaxJumpTime),
+        StoreKey.Float(JumpSpeed),
+        StoreKey.Float(YForce),
+        StoreKey.Float(ZForce),
+    ];
 }

@@ -156,7 +156,7 @@ public sealed class HeadlessRunnerTests
         InputProbe? probe = null;
         var log = new StringWriter();
         IReadOnlyList<ScriptEvent> events = ScriptParser.Parse("probe.jsonl", new StringReader(script));
-        var session = new GameSession(options with { DataDir = dir.Path }, events, log, errors ?? new StringWriter(), InputProbe.Scene(p => probe = p));
+        using var session = new GameSession(options with { DataDir = dir.Path }, events, log, errors ?? new StringWriter(), InputProbe.Scene(p => probe = p));
 
         HeadlessRunner.Run(session, options with { DataDir = dir.Path });
 

@@ -6,6 +6,13 @@ public sealed class FileKeyValueStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoppop-store-" + Guid.NewGuid().ToString("N"));
 
+    // The shape of the game's own key list: streaks and coins never below zero.
+    private static readonly StoreKey[] GameKeys =
+    [
+        StoreKey.Int("CurrentLevelIndex"), StoreKey.Int("Win", min: 0), StoreKey.Int("Lose", min: 0),
+        StoreKey.Int("TotalCoins", min: 0), StoreKey.Float("jumpTime"),
+    ];
+
     private string StorePath => Path.Combine(_dir, "store.json");
 
     public void Dispose()
@@ -46,13 +53,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_stale_temp_file_from_a_crash_is_ignored()
+    public void A_stale_temp_file_from_a_crash_is_ignored_and_removed_while_a_live_writers_stays()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(StorePath, "{\"ints\":{\"Win\":2}}");
-        File.WriteAllText(Path.Combine(_dir, ".store.json.999.tmp"), "{\"ints\":{\"Win\":");
+        // No process has pid int.MaxValue; this test process is alive.
+        string stale = Path.Combine(_dir, ".store.json." + int.MaxValue + ".tmp");
+        string live = Path.Combine(_dir, ".store.json." + Environment.ProcessId + ".tmp");
+        string other = Path.Combine(_dir, ".store.json.notes.tmp");
+        foreach (string f in new[] { stale, live, other })
+        {
+            File.WriteAllText(f, "{\"ints\":{\"Win\":");
+        }
+
         var store = new FileKeyValueStore(StorePath);
+
         Assert.Equal(2, store.GetInt("Win", 0));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
     }
 
     [Theory]
@@ -61,12 +80,19 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [InlineData("[1,2]", "top level is not an object")]
     [InlineData("{\"ints\":{\"Win\":\"two\",\"Lose\":3}}", "\"ints.Win\"")]
     [InlineData("{\"floats\":{\"jumpTime\":1e300}}", "\"floats.jumpTime\"")]
+    // Escaped lone surrogates are valid JSON but no text: in a key, and in a value the game never reads as text.
+    [InlineData("{\"ints\":{\"W\\ud800\":1,\"Lose\":3}}", "name that is not valid text")]
+    [InlineData("{\"ints\":{\"Lose\":3},\"floats\":{\"jumpTime\":\"\\ud800\"}}", "\"floats.jumpTime\"")]
+    // Out of the game's range: a negative streak or coin total, a key in the wrong section.
+    [InlineData("{\"ints\":{\"Win\":-1,\"Lose\":3}}", "\"ints.Win\" has the unusable value -1 (it must be 0 or more)")]
+    [InlineData("{\"ints\":{\"TotalCoins\":-5,\"Lose\":3}}", "\"ints.TotalCoins\"")]
+    [InlineData("{\"ints\":{\"Lose\":3},\"floats\":{\"Win\":2}}", "\"floats.Win\" belongs in \"ints\"")]
     public void A_damaged_file_is_kept_aside_reported_once_and_readable_entries_stay(string content, string expectedInReport)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(StorePath, content);
         var reports = new List<string>();
-        var store = new FileKeyValueStore(StorePath, reports.Add);
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
 
         string report = Assert.Single(reports);
         Assert.Contains(expectedInReport, report);
@@ -74,14 +100,110 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.NotNull(store.DamagedCopyPath);
         Assert.Equal(content, File.ReadAllText(store.DamagedCopyPath!));
         Assert.Equal(1, store.GetInt("CurrentLevelIndex", 1));
+        Assert.Equal(0, store.GetInt("Win", 0));
         if (content.Contains("\"Lose\":3"))
         {
             Assert.Equal(3, store.GetInt("Lose", 0));
+            // The readable entries are back in place at once, before any set.
+            Assert.Equal(3, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Lose", 0));
         }
 
         store.SetInt("Win", 1);
-        Assert.Empty(new List<string>(reports.Skip(1)));
+        Assert.Single(reports);
         Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("Win", 0));
+    }
+
+    [Fact]
+    public void A_store_far_larger_than_the_game_writes_is_set_aside_unread()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var w = new StreamWriter(StorePath))
+        {
+            w.Write("{\"ints\":{\"Win\":2");
+            for (int i = 0; w.BaseStream.Position <= FileKeyValueStore.MaxFileBytes; i++)
+            {
+                w.Write($",\"k{i}\":{i}");
+                w.Flush();
+            }
+            w.Write("}}");
+        }
+        long size = new FileInfo(StorePath).Length;
+        var reports = new List<string>();
+
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+
+        Assert.Contains("larger than", Assert.Single(reports));
+        Assert.Equal(0, store.GetInt("Win", 0));
+        Assert.Equal(size, new FileInfo(store.DamagedCopyPath!).Length);
+        Assert.True(new FileInfo(StorePath).Length < 200);
+    }
+
+    [Fact]
+    public void Keys_the_game_does_not_know_are_carried_along_untouched_up_to_a_bound()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{\"ints\":{\"Win\":2,\"Future\":7},\"floats\":{\"later\":[1, 2.50]}}");
+        var store = new FileKeyValueStore(StorePath, null, GameKeys);
+
+        store.SetInt("Lose", 1);
+
+        string text = File.ReadAllText(StorePath);
+        Assert.Contains("\"Future\": 7", text);
+        Assert.Contains("\"later\": [1, 2.50]", text);
+        Assert.DoesNotContain("Future", string.Join(",", store.Snapshot().Select(e => e.Key)));
+        // A key the list forgot is still read once the game asks for it, and written once.
+        Assert.Equal(7, store.GetInt("Future", 0));
+        store.SetInt("Future", 8);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(StorePath), "Future"));
+
+        var many = new System.Text.StringBuilder("{\"ints\":{\"Win\":2");
+        for (int i = 0; many.Length < FileKeyValueStore.MaxUnknownChars * 2; i++)
+        {
+            many.Append($",\"extra{i}\":{i}");
+        }
+        File.WriteAllText(StorePath, many.Append("}}").ToString());
+        var reports = new List<string>();
+        var bounded = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+
+        Assert.Contains("this game does not use", Assert.Single(reports));
+        Assert.Equal(2, bounded.GetInt("Win", 0));
+        Assert.InRange(new FileInfo(StorePath).Length, FileKeyValueStore.MaxUnknownChars / 2, FileKeyValueStore.MaxUnknownChars + 200);
+        Assert.Equal(many.ToString(), File.ReadAllText(bounded.DamagedCopyPath!));
+    }
+
+    [Fact]
+    public void A_failing_write_is_reported_once_play_goes_on_in_memory_and_the_first_good_write_saves_everything()
+    {
+        // A folder where the file belongs fails every write, root or not.
+        Directory.CreateDirectory(StorePath);
+        var reports = new List<string>();
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+        Assert.Contains("is a folder", Assert.Single(reports));
+
+        store.SetInt("Win", 1);
+        store.SetFloat("jumpTime", 0.3f);
+        store.SetInt("TotalCoins", 40);
+
+        Assert.Single(reports);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(40, store.GetInt("TotalCoins", 0));
+        Assert.Empty(Directory.GetFiles(_dir));
+
+        Directory.Delete(StorePath);
+        store.SetInt("Lose", 0);
+
+        Assert.Contains("saved again", reports[^1]);
+        Assert.False(store.HasUnsavedChanges);
+        var again = new FileKeyValueStore(StorePath, null, GameKeys);
+        Assert.Equal(1, again.GetInt("Win", 0));
+        Assert.Equal(0.3f, again.GetFloat("jumpTime", 0f));
+        Assert.Equal(40, again.GetInt("TotalCoins", 0));
+
+        // A later failure is a new one, and is told again.
+        File.Delete(StorePath);
+        Directory.CreateDirectory(StorePath);
+        store.SetInt("Win", 2);
+        Assert.Contains("Cannot save progress", reports[^1]);
     }
 
     [Fact]

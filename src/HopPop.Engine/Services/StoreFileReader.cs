@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace HopPop.Engine.Services;
+
+/// <summary>
+/// Reads a store file {"ints": {...}, "floats": {...}} without ever throwing: every fault of the file
+/// becomes a problem in the result. Only keys the game knows are read; others are kept as raw text, up to a bound.
+/// </summary>
+internal static class StoreFileReader
+{
+    public static StoreFileContents Read(string path, IReadOnlyDictionary<string, StoreKey>? known, int maxBytes, int maxUnknownChars)
+    {
+        var result = new StoreFileContents();
+        if (Directory.Exists(path))
+        {
+            result.IsFolder = true;
+            return result;
+        }
+        if (!File.Exists(path))
+        {
+            result.Missing = true;
+            return result;
+        }
+        string? text = ReadBounded(path, maxBytes, result.Problems);
+        if (text is null)
+        {
+            return result;
+        }
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                result.Problems.Add("the top level is not an object");
+                return result;
+            }
+            int unknownChars = 0;
+            ReadSection(doc.RootElement, "ints", true, known, result, ref unknownChars, maxUnknownChars);
+            ReadSection(doc.RootElement, "floats", false, known, result, ref unknownChars, maxUnknownChars);
+            if (unknownChars > maxUnknownChars)
+            {
+                result.Problems.Add($"it holds more than {maxUnknownChars} characters of entries this game does not use; the ones past that were dropped");
+            }
+        }
+        catch (JsonException e)
+        {
+            result.Problems.Add($"it is not valid JSON ({e.Message})");
+        }
+        catch (InvalidOperationException e)
+        {
+            // The parser's own checks (invalid text in a name or a string) must not escape either.
+            result.Problems.Add($"it holds text that cannot be read ({e.Message})");
+        }
+        return result;
+    }
+
+    private static string? ReadBounded(string path, int maxBytes, List<string> problems)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var bytes = new MemoryStream();
+            byte[] chunk = new byte[16 * 1024];
+            int n;
+            // Counted while read: a special file or a growing one has no trustworthy length.
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                bytes.Write(chunk, 0, n);
+                if (bytes.Length > maxBytes)
+                {
+                    problems.Add($"it is larger than {maxBytes / 1024} KB, far more than the game ever writes, so it was not read");
+                    return null;
+                }
+            }
+            return new UTF8Encoding(false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length).TrimStart('\uFEFF');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"it cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
+    private static void ReadSection(JsonElement root, string name, bool ints, IReadOnlyDictionary<string, StoreKey>? known,
+        StoreFileContents result, ref int unknownChars, int maxUnknownChars)
+    {
+        if (!root.TryGetProperty(name, out JsonElement section))
+        {
+            return;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            result.Problems.Add($"\"{name}\" is not an object");
+            return;
+        }
+        foreach (JsonProperty entry in section.EnumerateObject())
+        {
+            string key;
+            try
+            {
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                result.Problems.Add($"an entry of \"{name}\" has a name that is not valid text");
+                continue;
+            }
+            StoreKey? schema = null;
+            if (known is not null && !known.TryGetValue(key, out schema))
+            {
+                string nameJson = JsonSerializer.Serialize(key);
+                string valueJson = entry.Value.GetRawText();
+                // As written back: indent, separator and line break included.
+                unknownChars += nameJson.Length + valueJson.Length + 8;
+                if (unknownChars <= maxUnknownChars)
+                {
+                    result.Unknown.Add(new RawStoreEntry(name, key, nameJson, valueJson));
+                }
+                continue;
+            }
+            if (schema is not null && schema.IsInt != ints)
+            {
+                result.Problems.Add($"\"{name}.{key}\" belongs in \"{(schema.IsInt ? "ints" : "floats")}\"");
+                continue;
+            }
+            if (!TryRead(entry.Value, ints, schema, result, key))
+            {
+                result.Problems.Add($"\"{name}.{key}\" has the unusable value {entry.Value.GetRawText()}{RangeText(schema)}");
+            }
+        }
+    }
+
+    private static bool TryRead(JsonElement value, bool ints, StoreKey? schema, StoreFileContents result, string key)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return false;
+        }
+        if (ints)
+        {
+            if (!value.TryGetInt32(out int v) || (schema is not null && !schema.Accepts(v)))
+            {
+                return false;
+            }
+            result.Ints[key] = v;
+            return true;
+        }
+        if (!value.TryGetDouble(out double d) || !float.IsFinite((float)d) || (schema is not null && !schema.Accepts(d)))
+        {
+            return false;
+        }
+        result.Floats[key] = (float)d;
+        return true;
+    }
+
+    private static string RangeText(StoreKey? schema)
+    {
+        if (schema is null || (double.IsNegativeInfinity(schema.Min) && double.IsPositiveInfinity(schema.Max))
+            || (schema.IsInt && schema.Min <= int.MinValue && schema.Max >= int.MaxValue))
+        {
+            return "";
+        }
+        if (schema.Max >= int.MaxValue)
+        {
+            return $" (it must be {schema.Min.ToString(CultureInfo.InvariantCulture)} or more)";
+        }
+        return $" (it must lie in {schema.Min.ToString(CultureInfo.InvariantCulture)}..{schema.Max.ToString(CultureInfo.InvariantCulture)})";
+    }
+}

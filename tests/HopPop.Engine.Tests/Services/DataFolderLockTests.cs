@@ -1,0 +1,41 @@
+using HopPop.Engine.Services;
+
+namespace HopPop.Engine.Tests.Services;
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoppop-lock-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderLockTests()
+    {
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void One_holder_at_a_time_and_the_folder_is_free_again_once_released()
+    {
+        using (DataFolderLock first = DataFolderLock.Acquire(_dir))
+        {
+            Assert.True(first.Held);
+            var e = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_dir));
+            Assert.Contains(_dir, e.Message);
+            Assert.Contains("in use", e.Message);
+        }
+
+        using DataFolderLock again = DataFolderLock.Acquire(_dir);
+        Assert.True(again.Held);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_the_lock_file_is_no_error()
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+
+        using DataFolderLock none = DataFolderLock.Acquire(Path.Combine(file, "data"));
+
+        Assert.False(none.Held);
+    }
+}
