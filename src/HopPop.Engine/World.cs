@@ -359,6 +359,7 @@ public sealed class World
         while (_physicsAccumulator >= step - 1e-6f)
         {
             _physicsAccumulator -= step;
+            Clock.BeginPhysicsStep();
             Sequences.ResumePhysicsStep();
             int count = _components.Count;
             for (int i = 0; i < count; i++)
@@ -370,6 +371,7 @@ public sealed class World
                 }
             }
             Physics.Step(step);
+            Clock.EndPhysicsStep();
         }
     }
 

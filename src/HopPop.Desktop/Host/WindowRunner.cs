@@ -79,6 +79,7 @@ public sealed class WindowRunner
             Letterbox box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ViewWidth, ViewHeight);
 
             _session.BeginFrame();
+            _session.World.Ui.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadDevices(box);
             if (_session.Input.FullscreenToggled)
             {

@@ -55,7 +55,8 @@ internal sealed class SceneItems
                 case PolylineRenderer line when line.Points.Count >= 2:
                     Polylines.Add(line);
                     break;
-                case ParticleEmitter emitter when emitter.ParticleCount > 0:
+                // Emitters inside a UI tree draw with the UI, in canvas pixels.
+                case ParticleEmitter emitter when emitter.ParticleCount > 0 && emitter.SceneObject.GetComponentInParent<Canvas>() is null:
                     Emitters.Add(emitter);
                     break;
                 case TrajectoryPredictor predictor when predictor.ShouldDrawLine:

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HopPop.Engine;
 using HopPop.Engine.Maths;
+using HopPop.Engine.Particles;
 using HopPop.Engine.Scene;
 using HopPop.Engine.UI;
 using Raylib_cs;
@@ -11,7 +12,8 @@ namespace HopPop.Desktop.Rendering;
 /// <summary>
 /// Draws every active canvas over whatever is already in the bound target, which must be the 540×960
 /// logical view. Canvases go back to front by sort order, elements in hierarchy order (parents under
-/// their children, earlier siblings under later ones). Needs a live window; the font loads on first use.
+/// their children, earlier siblings under later ones); particle emitters in the tree draw over their own
+/// element. Needs a live window; the font loads on first use.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -86,6 +88,10 @@ public sealed class UiRenderer : IDisposable
         if (drawsSomething)
         {
             DrawComponents(obj, placement, alpha);
+        }
+        if (obj.GetComponent<ParticleEmitter>() is { IsActiveAndEnabled: true, ParticleCount: > 0 } emitter)
+        {
+            UiParticlePainter.Draw(emitter, alpha);
         }
         for (int i = 0; i < node.ChildCount; i++)
         {

@@ -9,6 +9,8 @@ namespace HopPop.Engine.Particles;
 /// direction. An emission cycle lasts Duration seconds (repeating when Looping): a steady EmissionRate plus
 /// the Bursts at their times. Particles live in a fixed buffer of MaxParticles; when it is full, new ones are dropped.
 /// Simulated in OnUpdate on the scaled frame time: age, gravity, motion, then the colour toward EndColor.
+/// Under a UI canvas, positions and sizes are canvas pixels and the particles draw with the UI, over what
+/// came before them in the UI tree.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -53,6 +55,9 @@ public sealed class ParticleEmitter : Component
     public float StartSize { get; set; } = 1f;
 
     public ColorRgba StartColor { get; set; } = ColorRgba.White;
+
+    /// <summary>Drawn for each particle when set (a coin, a star), tinted by its colour; else a soft bead.</summary>
+    public Rendering.Sprite? Sprite { get; set; }
 
     /// <summary>When set, each particle's colour moves linearly from what it is to this by the end of its life (alpha 0 fades out).</summary>
     public ColorRgba? EndColor { get; set; }

@@ -37,6 +37,18 @@ public sealed class GameClock
 
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
 
+    /// <summary>
+    /// Game time of the physics step being run, seconds (scaled): it advances by one step length per step, so
+    /// two steps in one frame read different times. Between steps it holds the time of the last one.
+    /// </summary>
+    public float PhysicsTime { get; private set; }
+
+    /// <summary>Whether a physics step is running now (physics-step sequences, OnPhysicsStep, contacts).</summary>
+    public bool InPhysicsStep { get; private set; }
+
+    /// <summary>The time as code running now should see it: the step's time inside a physics step, else the frame's.</summary>
+    public float Now => InPhysicsStep ? PhysicsTime : Time;
+
     /// <summary>Length of one physics step, seconds.</summary>
     public float PhysicsStep { get; set; } = DefaultPhysicsStep;
 
@@ -66,4 +78,12 @@ public sealed class GameClock
         UnscaledTimeAsDouble += unscaledDelta;
         TimeAsDouble += DeltaTime;
     }
+
+    internal void BeginPhysicsStep()
+    {
+        PhysicsTime += PhysicsStep;
+        InPhysicsStep = true;
+    }
+
+    internal void EndPhysicsStep() => InPhysicsStep = false;
 }

@@ -97,6 +97,9 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>The pivot's position in the window as it is sized now, window pixels (origin top-left).</summary>
+    public Vector2 WindowPosition => World.Ui.CanvasToWindow(CanvasPosition);
+
     private Vector2 ParentAnchorPoint(Vector2 anchor)
     {
         GetParentFrame(Transform.Parent, out Vector2 size, out Vector2 pivot);

@@ -41,6 +41,19 @@ public sealed class UiSystem
     /// <summary>The input field being typed into, if any; game keys may want to stay quiet meanwhile.</summary>
     public UiInputField? FocusedField => _focused;
 
+    /// <summary>Size of the window the view is shown in, pixels; the host reports it, else it is the view's own.</summary>
+    public Vector2 WindowSize { get; private set; } = Canvas.ReferenceSize;
+
+    /// <summary>Where the logical view sits in the window now.</summary>
+    public WindowFit Window => WindowFit.For(WindowSize);
+
+    public void SetWindowSize(float width, float height) => WindowSize = new Vector2(width, height);
+
+    /// <summary>Where a canvas point shows in the window, through the letterbox, window pixels (origin top-left).</summary>
+    public Vector2 CanvasToWindow(Vector2 canvas) => Window.ViewToWindow(CanvasToScreen(canvas));
+
+    public Vector2 WindowToCanvas(Vector2 window) => ScreenToCanvas(Window.WindowToView(window));
+
     /// <summary>Logical view pixels (540×960, origin top-left, y down) to canvas pixels (origin centre, y up).</summary>
     public static Vector2 ScreenToCanvas(Vector2 screen) =>
         new(screen.X - Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f - screen.Y);
