@@ -18,6 +18,7 @@ public sealed class GameClock
         }
         TimeAsDouble = startTime;
         UnscaledTimeAsDouble = startTime;
+        PhysicsTimeAsDouble = startTime;
     }
 
     /// <summary>Game time since the scene was first loaded, seconds (scaled; it stands still while the world is paused).</summary>
@@ -41,7 +42,9 @@ public sealed class GameClock
     /// Game time of the physics step being run, seconds (scaled): it advances by one step length per step, so
     /// two steps in one frame read different times. Between steps it holds the time of the last one.
     /// </summary>
-    public float PhysicsTime { get; private set; }
+    public double PhysicsTimeAsDouble { get; private set; }
+
+    public float PhysicsTime => (float)PhysicsTimeAsDouble;
 
     /// <summary>Whether a physics step is running now (physics-step sequences, OnPhysicsStep, contacts).</summary>
     public bool InPhysicsStep { get; private set; }
@@ -81,7 +84,7 @@ public sealed class GameClock
 
     internal void BeginPhysicsStep()
     {
-        PhysicsTime += PhysicsStep;
+        PhysicsTimeAsDouble += PhysicsStep;
         InPhysicsStep = true;
     }
 
