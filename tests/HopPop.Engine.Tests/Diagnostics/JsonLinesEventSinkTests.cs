@@ -27,7 +27,7 @@ public sealed class JsonLinesEventSinkTests
     [Fact]
     public void A_failing_writer_is_reported_once_then_left_alone_while_other_sinks_and_faults_go_on()
     {
-        var clock = new Timing.GameClock();
+        var clock = new HopPop.Engine.Timing.GameClock();
         var log = new EventLog(clock);
         var full = new FillingWriter(room: 2);
         var good = new StringWriter();
