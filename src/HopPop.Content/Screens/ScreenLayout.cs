@@ -44,7 +44,8 @@ public static class ScreenLayout
     public static readonly Vector2 JumpspeedSlider = new(0f, -152f);
     public static readonly Vector2 JumpYValue = new(-60f, -235f);
     public static readonly Vector2 JumpZValue = new(180f, -235f);
-    public static readonly Vector2 TuneCloseButton = new(0f, -325f);
+    public static readonly Vector2 TuneResetButton = new(-112f, -335f);
+    public static readonly Vector2 TuneCloseButton = new(112f, -335f);
 
     /// <summary>The objects a player presses, by name: each has a position in <see cref="TryGetCanvasPosition"/>.</summary>
     public static readonly string[] Controls =
@@ -52,7 +53,7 @@ public static class ScreenLayout
         "TapToPlayButton", "StartSettingsButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
         "HapticButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
-        "TuneCloseButton",
+        "TuneResetButton", "TuneCloseButton",
     ];
 
     /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>
@@ -78,6 +79,7 @@ public static class ScreenLayout
             "JumpspeedSlider" => JumpspeedSlider,
             "JumpYValue" => JumpYValue,
             "JumpZValue" => JumpZValue,
+            "TuneResetButton" => TuneResetButton,
             "TuneCloseButton" => TuneCloseButton,
             _ => new Vector2(float.NaN, float.NaN),
         };

@@ -18,6 +18,7 @@ internal static class TuningPanelBuilder
     private static readonly Vector2 FieldSize = new(140f, 56f);
     private static readonly Vector2 SliderSize = new(440f, 40f);
     private static readonly Vector2 ForceFieldSize = new(100f, 56f);
+    private static readonly Vector2 ButtonSize = new(200f, 78f);
     // Value labels start at the card's left margin; fields sit right of them.
     private const float LabelX = -82f;
     private const float ForceLabelOffset = -115f;
@@ -41,7 +42,13 @@ internal static class TuningPanelBuilder
 
         TuningBindings.Bind(ui);
 
-        UiBuild.TextButton(world, "TuneCloseButton", c, ScreenLayout.TuneCloseButton, new Vector2(220f, 78f), ScreenColors.Close, "CLOSE", 38f, ui.OnSettingPressed);
+        // Why a value was refused, between the fields and the buttons.
+        UiText message = UiBuild.Label(world, "TuningMessage", c, new Vector2(0f, -276f), new Vector2(470f, 30f), "", 22f, ScreenColors.Lose);
+        message.ShrinkToFit = true;
+        ui.TuningMessageText = message;
+
+        UiBuild.TextButton(world, "TuneResetButton", c, ScreenLayout.TuneResetButton, ButtonSize, ScreenColors.Retry, "RESET", 38f, ui.OnTuningResetPressed);
+        UiBuild.TextButton(world, "TuneCloseButton", c, ScreenLayout.TuneCloseButton, ButtonSize, ScreenColors.Close, "CLOSE", 38f, ui.OnSettingPressed);
 
         root.SetActive(false);
         ui.SettingPopupRef = root;

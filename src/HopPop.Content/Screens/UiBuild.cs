@@ -127,8 +127,8 @@ internal static class UiBuild
     public static UiInputField Field(World world, string name, Transform parent, Vector2 position, Vector2 size)
     {
         UiInputField field = Rect(world, name, parent, position, size).AddComponent<UiInputField>();
-        field.Content = UiInputContent.Decimal;
-        field.CharacterLimit = 8;
+        // Every character typed shows; the handler says whether the text is a usable number.
+        field.Content = UiInputContent.Any;
         field.FontSize = 30f;
         field.BackgroundColor = ScreenColors.FieldBack;
         field.TextColor = Palette.TextDark;

@@ -192,6 +192,12 @@ public sealed class UiRenderer : IDisposable
         float shorter = MathF.Min(frame.Width, frame.Height);
         float roundness = shorter > 0f ? Math.Clamp(20f / shorter, 0f, 1f) : 0f;
         Raylib.DrawRectangleRounded(frame, roundness, 8, UiColor.ToRaylib(field.BackgroundColor, alpha));
+        if (field.Invalid)
+        {
+            // A refused entry: a red tint over the face and a red edge, until a good value is entered.
+            Raylib.DrawRectangleRounded(frame, roundness, 8, UiColor.ToRaylib(field.InvalidColor.WithAlpha(0.3f), alpha));
+            Raylib.DrawRectangleRoundedLinesEx(frame, roundness, 8, 3f, UiColor.ToRaylib(field.InvalidColor, alpha));
+        }
         if (field.IsFocused)
         {
             Raylib.DrawRectangleRoundedLinesEx(frame, roundness, 8, 3f, UiColor.ToRaylib(field.FocusedOutlineColor, alpha));
@@ -211,6 +217,11 @@ public sealed class UiRenderer : IDisposable
         int start = field.IsFocused ? font.FitFromEnd(text, text.Length, size, inner) : 0;
         int end = field.IsFocused ? text.Length : font.FitFromStart(text, 0, text.Length, size, inner);
         Color color = UiColor.ToRaylib(placeholder ? field.PlaceholderColor : field.TextColor, alpha);
+        if (field.IsFocused && field.IsTextSelected)
+        {
+            float selected = font.Measure(text, start, end, size);
+            Raylib.DrawRectangleRec(new Rectangle(x - 2f, y - 2f, selected + 4f, size + 4f), UiColor.ToRaylib(field.SelectionColor, alpha));
+        }
         font.Draw(text, start, end, new Vector2(x, y), size, color);
         if (field.CaretVisible)
         {

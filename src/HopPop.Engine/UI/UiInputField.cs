@@ -3,9 +3,11 @@ using HopPop.Engine.Maths;
 namespace HopPop.Engine.UI;
 
 /// <summary>
-/// A one-line text box. A press on it focuses it; while focused, typed characters append and Backspace deletes
-/// the last one. Enter, a press anywhere else, or the field going inactive ends the edit and raises
-/// <see cref="EndEdit"/> once with the text.
+/// A one-line text box. A press on it focuses it with the whole text selected, so typing replaces it; a
+/// second press on the focused field drops the selection and typing appends. Backspace deletes the last
+/// character (or the selection). Enter, a press anywhere else, or the field going inactive ends the edit
+/// and raises <see cref="EndEdit"/> once with the text; Escape ends it with the text put back as it was
+/// and no <see cref="EndEdit"/>.
 /// </summary>
 public sealed class UiInputField : UiSelectable
 {
@@ -13,6 +15,7 @@ public sealed class UiInputField : UiSelectable
     public const float CaretBlinkPeriod = 1f;
 
     private string _text = string.Empty;
+    private string _textAtFocus = string.Empty;
     private float _blinkStart;
 
     public string Text
@@ -42,12 +45,30 @@ public sealed class UiInputField : UiSelectable
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>The whole text is selected: the next character typed replaces it.</summary>
+    public bool IsTextSelected { get; private set; }
+
+    /// <summary>Set by whoever checks the text, to show it was refused; drawn in <see cref="InvalidColor"/>.</summary>
+    public bool Invalid { get; set; }
+
+    public ColorRgba InvalidColor { get; set; } = ColorRgba.FromBytes(235, 70, 70);
+    public ColorRgba SelectionColor { get; set; } = ColorRgba.FromBytes(120, 180, 255, 150);
+
     /// <summary>The caret blinks from the moment of focus or the last keystroke, in unscaled time so a paused game still shows it.</summary>
     public bool CaretVisible => IsFocused && (Time.UnscaledTime - _blinkStart) % CaretBlinkPeriod < CaretBlinkPeriod * 0.5f;
 
     internal void Focus()
     {
         IsFocused = true;
+        IsTextSelected = _text.Length > 0;
+        _textAtFocus = _text;
+        _blinkStart = Time.UnscaledTime;
+    }
+
+    /// <summary>A press on the field while it is focused: the caret goes to the end.</summary>
+    internal void Deselect()
+    {
+        IsTextSelected = false;
         _blinkStart = Time.UnscaledTime;
     }
 
@@ -56,7 +77,17 @@ public sealed class UiInputField : UiSelectable
     {
         bool was = IsFocused;
         IsFocused = false;
+        IsTextSelected = false;
         return was;
+    }
+
+    /// <summary>Drops focus and puts the text back as it was when the edit began.</summary>
+    internal void Cancel()
+    {
+        if (Blur())
+        {
+            _text = _textAtFocus;
+        }
     }
 
     /// <summary>Appends what the filter accepts in one allocation per frame of typing.</summary>
@@ -68,29 +99,37 @@ public sealed class UiInputField : UiSelectable
         }
         Span<char> accepted = stackalloc char[Math.Min(typed.Count, 256)];
         int count = 0;
-        bool hasPoint = _text.Contains('.');
+        // What is typed over a selection replaces it, so it is filtered as if the field were empty.
+        string kept = IsTextSelected ? string.Empty : _text;
+        bool hasPoint = kept.Contains('.');
         for (int i = 0; i < typed.Count && count < accepted.Length; i++)
         {
             char c = typed[i];
-            if (CharacterLimit > 0 && _text.Length + count >= CharacterLimit)
+            if (CharacterLimit > 0 && kept.Length + count >= CharacterLimit)
             {
                 break;
             }
-            if (Accepts(c, _text.Length + count, ref hasPoint))
+            if (Accepts(c, kept.Length + count, ref hasPoint))
             {
                 accepted[count++] = c;
             }
         }
         if (count > 0)
         {
-            _text = string.Concat(_text.AsSpan(), accepted[..count]);
+            IsTextSelected = false;
+            _text = string.Concat(kept.AsSpan(), accepted[..count]);
             _blinkStart = Time.UnscaledTime;
         }
     }
 
     internal void Backspace()
     {
-        if (_text.Length > 0)
+        if (IsTextSelected)
+        {
+            IsTextSelected = false;
+            _text = string.Empty;
+        }
+        else if (_text.Length > 0)
         {
             // Never leave half of a surrogate pair behind.
             int cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) && char.IsHighSurrogate(_text[^2]) ? 2 : 1;

@@ -214,10 +214,17 @@ public sealed class UiSystem
         }
         _pressed = widget;
         widget.PointerDown(hit.CanvasToLocal(pointer));
-        if (widget is UiInputField field && !field.IsFocused)
+        if (widget is UiInputField field)
         {
-            _focused = field;
-            field.Focus();
+            if (field.IsFocused)
+            {
+                field.Deselect();
+            }
+            else
+            {
+                _focused = field;
+                field.Focus();
+            }
         }
     }
 
@@ -228,7 +235,12 @@ public sealed class UiSystem
         {
             field.Backspace();
         }
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Escape))
+        {
+            _focused = null;
+            field.Cancel();
+        }
+        else if (input.GetKeyDown(Key.Enter))
         {
             EndEditing();
         }

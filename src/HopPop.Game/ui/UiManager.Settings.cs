@@ -2,11 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.UI;
 using HopPop.Game.Core;
+using HopPop.Game.Racer;
 
 namespace HopPop.Game.Ui;
 
 public sealed partial class UiManager
 {
+    private const string NotANumber = "is not a plain number (like 0.5)";
+
     public void OnHapticPressed()
     {
         if (isHapticOn != 0)
@@ -33,34 +36,55 @@ public sealed partial class UiManager
         SettingPopupRef.SetActive(!SettingPopupRef.ActiveSelf);
     }
 
+    // Slider handlers: a value that would make play impossible puts the handle back on the last good one.
     public void OnGravityValueChanged(float value)
     {
+        if (Refused(GravitySliderValue, GravitySlider, "Gravity", AsText(value), TuningRules.Gravity(value), -Player.PGravity))
+        {
+            return;
+        }
         ApplyGravity(value);
         GravitySliderValue.Text = AsText(value);
     }
 
     public void OnJumpSpeedTimeChanged(float value)
     {
-        GameManager.Instance.player.jumpTime = value;
+        var player = Player;
+        if (Refused(JumptimeValue, JumptimeSlider, "Jump time", AsText(value), TuningRules.JumpTime(value, player.maxJumpTime), player.jumpTime))
+        {
+            return;
+        }
+        player.jumpTime = value;
         JumptimeValue.Text = AsText(value);
     }
 
     public void OnJumpSpeedMaxTimeChanged(float value)
     {
-        GameManager.Instance.player.maxJumpTime = value;
+        var player = Player;
+        if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", AsText(value), TuningRules.MaxJumpTime(value, player.jumpTime), player.maxJumpTime))
+        {
+            return;
+        }
+        player.maxJumpTime = value;
         JumpMaxtimeValue.Text = AsText(value);
     }
 
     public void OnJumpSpeedValueChanged(float value)
     {
-        GameManager.Instance.player.jumpSpeed = value;
+        var player = Player;
+        if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", AsText(value), TuningRules.JumpSpeed(value), player.jumpSpeed))
+        {
+            return;
+        }
+        player.jumpSpeed = value;
         JumpspeedValue.Text = AsText(value);
     }
 
-    // Field handlers: text that is not a finite number changes nothing.
+    // Field handlers: refused text changes nothing that is stored; the field gets its last good value back.
     public void OnGravityValueChanged(string value)
     {
-        if (!TryParseTuning(value, out float g))
+        string? problem = TryParseTuning(value, out float g) ? TuningRules.Gravity(g) : NotANumber;
+        if (Refused(GravitySliderValue, GravitySlider, "Gravity", Quoted(value), problem, -Player.PGravity))
         {
             return;
         }
@@ -70,71 +94,152 @@ public sealed partial class UiManager
 
     public void OnJumpSpeedTimeChanged(string value)
     {
-        if (!TryParseTuning(value, out float t))
+        var player = Player;
+        string? problem = TryParseTuning(value, out float t) ? TuningRules.JumpTime(t, player.maxJumpTime) : NotANumber;
+        if (Refused(JumptimeValue, JumptimeSlider, "Jump time", Quoted(value), problem, player.jumpTime))
         {
             return;
         }
-        GameManager.Instance.player.jumpTime = t;
+        player.jumpTime = t;
         ShowTyped(JumptimeValue, JumptimeSlider, value, t);
     }
 
     public void OnJumpSpeedNMAxTimeChanged(string value)
     {
-        if (!TryParseTuning(value, out float t))
+        var player = Player;
+        string? problem = TryParseTuning(value, out float t) ? TuningRules.MaxJumpTime(t, player.jumpTime) : NotANumber;
+        if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", Quoted(value), problem, player.maxJumpTime))
         {
             return;
         }
-        GameManager.Instance.player.maxJumpTime = t;
+        player.maxJumpTime = t;
         ShowTyped(JumpMaxtimeValue, JumpMaxtimeSlider, value, t);
     }
 
     public void OnJumpSpeedValueChanged(string value)
     {
-        if (!TryParseTuning(value, out float speed))
+        var player = Player;
+        string? problem = TryParseTuning(value, out float speed) ? TuningRules.JumpSpeed(speed) : NotANumber;
+        if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", Quoted(value), problem, player.jumpSpeed))
         {
             return;
         }
-        GameManager.Instance.player.jumpSpeed = speed;
+        player.jumpSpeed = speed;
         ShowTyped(JumpspeedValue, JumpspeedSlider, value, speed);
     }
 
     // Only the player's launch changes; the opponent took its copy at set-up.
     public void OnJumpYChanged(string value)
     {
-        if (!TryParseTuning(value, out float y))
+        var player = Player;
+        string? problem = TryParseTuning(value, out float y) ? TuningRules.Force(y) : NotANumber;
+        if (Refused(jumpY, null, "Jump Y", Quoted(value), problem, player.YForce))
         {
             return;
         }
-        var player = GameManager.Instance.player;
         player.YForce = y;
         player.ForceVector.Y = y;
     }
 
     public void OnJumpZChanged(string value)
     {
-        if (!TryParseTuning(value, out float z))
+        var player = Player;
+        string? problem = TryParseTuning(value, out float z) ? TuningRules.Force(z) : NotANumber;
+        if (Refused(jumpZ, null, "Jump Z", Quoted(value), problem, player.ZForce))
         {
             return;
         }
-        var player = GameManager.Instance.player;
         player.ZForce = z;
         player.ForceVector.Z = z;
     }
+
+    /// <summary>The tuning pop-up's Reset button: the six values back to their defaults, stored.</summary>
+    public void OnTuningResetPressed()
+    {
+        var player = Player;
+        player.PGravity = PersistKeys.PGravityDefault;
+        player.jumpTime = PersistKeys.JumpTimeDefault;
+        player.maxJumpTime = PersistKeys.MaxJumpTimeDefault;
+        player.jumpSpeed = PersistKeys.JumpSpeedDefault;
+        player.YForce = PersistKeys.YForceDefault;
+        player.ZForce = PersistKeys.ZForceDefault;
+        player.ForceVector.Y = PersistKeys.YForceDefault;
+        player.ForceVector.Z = PersistKeys.ZForceDefault;
+        World.Physics.Gravity = new Vector3(0f, PersistKeys.PGravityDefault, 0f);
+        ShowTuning(-PersistKeys.PGravityDefault, PersistKeys.JumpTimeDefault, PersistKeys.MaxJumpTimeDefault,
+            PersistKeys.JumpSpeedDefault, PersistKeys.YForceDefault, PersistKeys.ZForceDefault);
+        ClearRefusal();
+    }
+
+    private static PlayercharacterController Player => GameManager.Instance.player;
 
     // The panel edits the gravity's magnitude; the store and the physics keep it negative.
     private void ApplyGravity(float magnitude)
     {
         World.Physics.Gravity = new Vector3(0f, -magnitude, 0f);
-        GameManager.Instance.player.PGravity = -magnitude;
+        Player.PGravity = -magnitude;
     }
 
     // The text stays as typed. The slider moves without notify: its handler would store the value
     // clamped to the slider's range.
-    private static void ShowTyped(UiInputField field, UiSlider slider, string text, float value)
+    private void ShowTyped(UiInputField field, UiSlider slider, string text, float value)
     {
         field.Text = text;
         slider.SetValueWithoutNotify(value);
+        ClearRefusal();
     }
+
+    /// <summary>
+    /// False when there is no problem. Otherwise the field turns red and shows the last good value again,
+    /// the slider goes back to it, and the pop-up says why; nothing is stored.
+    /// </summary>
+    private bool Refused(UiInputField field, UiSlider? slider, string caption, string entered, string? problem, float lastGood)
+    {
+        if (problem is null)
+        {
+            ClearRefusal();
+            return false;
+        }
+        ClearRefusal();
+        field.Text = AsText(lastGood);
+        field.Invalid = true;
+        slider?.SetValueWithoutNotify(lastGood);
+        ShowTuningMessage(caption + " " + entered + " " + problem + "; kept " + AsText(lastGood));
+        return true;
+    }
+
+    private void ClearRefusal()
+    {
+        Valid(GravitySliderValue);
+        Valid(JumptimeValue);
+        Valid(JumpMaxtimeValue);
+        Valid(JumpspeedValue);
+        Valid(jumpY);
+        Valid(jumpZ);
+        if (TuningMessageText is not null)
+        {
+            TuningMessageText.Text = "";
+        }
+    }
+
+    private static void Valid(UiInputField? field)
+    {
+        if (field is not null)
+        {
+            field.Invalid = false;
+        }
+    }
+
+    private void ShowTuningMessage(string message)
+    {
+        Log.Warning(message);
+        if (TuningMessageText is not null)
+        {
+            TuningMessageText.Text = message;
+        }
+    }
+
+    private static string Quoted(string? text) => "\"" + text + "\"";
 
     // Invariant and without group separators, so "0,5" is refused instead of read as 5;
     // NaN, infinities and overflow would poison the physics, so they count as unparsable.

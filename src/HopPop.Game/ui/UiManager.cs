@@ -70,6 +70,8 @@ public sealed partial class UiManager : Component
     public UiInputField JumpspeedValue = null!;
     public UiInputField jumpY = null!;
     public UiInputField jumpZ = null!;
+    /// <summary>Says why the tuning pop-up refused a value; content may leave it out.</summary>
+    public UiText? TuningMessageText;
 
     /// <summary>Persisted haptics switch: 0 means on, 1 means off.</summary>
     public int isHapticOn
@@ -116,28 +118,95 @@ public sealed partial class UiManager : Component
         float jumpSpeed = player.jumpSpeed;
         float yForce = player.YForce;
         float zForce = player.ZForce;
+        RepairStoredTuning(ref gravity, ref jumpTime, ref maxJumpTime, ref jumpSpeed, ref yForce, ref zForce);
 
-        // Without notify: a slider's range may clamp, and the clamped value must not be written back.
-        GravitySlider.SetValueWithoutNotify(gravity);
-        JumptimeSlider.SetValueWithoutNotify(jumpTime);
-        JumpMaxtimeSlider.SetValueWithoutNotify(maxJumpTime);
-        JumpspeedSlider.SetValueWithoutNotify(jumpSpeed);
-
-        jumpY.Text = AsText(yForce);
-        jumpZ.Text = AsText(zForce);
+        ShowTuning(gravity, jumpTime, maxJumpTime, jumpSpeed, yForce, zForce);
         player.ForceVector.Y = yForce;
         player.ForceVector.Z = zForce;
         var opponent = GameManager.Instance.aiPlayer;
         opponent.ForceVector.Y = yForce;
         opponent.ForceVector.Z = zForce;
 
+        // The preview arc and the first flight must use the tuned gravity, not the engine default.
+        World.Physics.Gravity = new Vector3(0f, -gravity, 0f);
+    }
+
+    /// <summary>
+    /// A stored value the panel would refuse (a damaged or hand-edited file) would leave a race that never
+    /// ends: it goes back to its default, in the store too, with a warning that names it.
+    /// </summary>
+    private void RepairStoredTuning(ref float gravity, ref float jumpTime, ref float maxJumpTime, ref float jumpSpeed, ref float yForce, ref float zForce)
+    {
+        var player = GameManager.Instance.player;
+        string repaired = "";
+        if (TuningRules.Gravity(gravity) is string pull)
+        {
+            repaired += Repair(PersistKeys.PGravity, "Gravity", -gravity, PersistKeys.PGravityDefault, pull);
+            gravity = -PersistKeys.PGravityDefault;
+            player.PGravity = PersistKeys.PGravityDefault;
+        }
+        // The two charge times are checked against each other; when they disagree neither can be trusted.
+        string? min = jumpTime > 0f ? null : TuningRules.JumpTime(jumpTime, float.PositiveInfinity);
+        string? max = maxJumpTime > 0f ? null : TuningRules.MaxJumpTime(maxJumpTime, float.NegativeInfinity);
+        if (min is null && max is null && maxJumpTime <= jumpTime)
+        {
+            min = TuningRules.JumpTime(jumpTime, maxJumpTime);
+            max = TuningRules.MaxJumpTime(maxJumpTime, jumpTime);
+        }
+        if (min is not null || max is not null)
+        {
+            repaired += Repair(PersistKeys.JumpTime, "Jump time", jumpTime, PersistKeys.JumpTimeDefault, min ?? "goes with the max jump time");
+            repaired += Repair(PersistKeys.MaxJumpTime, "Max jump time", maxJumpTime, PersistKeys.MaxJumpTimeDefault, max ?? "goes with the jump time");
+            jumpTime = PersistKeys.JumpTimeDefault;
+            maxJumpTime = PersistKeys.MaxJumpTimeDefault;
+            player.jumpTime = jumpTime;
+            player.maxJumpTime = maxJumpTime;
+        }
+        if (TuningRules.JumpSpeed(jumpSpeed) is string speed)
+        {
+            repaired += Repair(PersistKeys.JumpSpeed, "Jump speed", jumpSpeed, PersistKeys.JumpSpeedDefault, speed);
+            jumpSpeed = PersistKeys.JumpSpeedDefault;
+            player.jumpSpeed = jumpSpeed;
+        }
+        if (TuningRules.Force(yForce) is string y)
+        {
+            repaired += Repair(PersistKeys.YForce, "Jump Y", yForce, PersistKeys.YForceDefault, y);
+            yForce = PersistKeys.YForceDefault;
+            player.YForce = yForce;
+        }
+        if (TuningRules.Force(zForce) is string z)
+        {
+            repaired += Repair(PersistKeys.ZForce, "Jump Z", zForce, PersistKeys.ZForceDefault, z);
+            zForce = PersistKeys.ZForceDefault;
+            player.ZForce = zForce;
+        }
+        if (repaired.Length > 0 && TuningMessageText is not null)
+        {
+            TuningMessageText.Text = "Unusable stored values reset to defaults: " + repaired[2..];
+        }
+    }
+
+    private string Repair(string key, string caption, float stored, float fallback, string problem)
+    {
+        Log.Warning("Stored \"" + key + "\" " + AsText(stored) + " is not usable: " + caption + " " + problem + "; using " + AsText(fallback));
+        return ", " + caption;
+    }
+
+    /// <summary>Puts the six values on the sliders and in the fields.</summary>
+    private void ShowTuning(float gravity, float jumpTime, float maxJumpTime, float jumpSpeed, float yForce, float zForce)
+    {
+        // Without notify: a slider's range may clamp, and the clamped value must not be written back.
+        GravitySlider.SetValueWithoutNotify(gravity);
+        JumptimeSlider.SetValueWithoutNotify(jumpTime);
+        JumpMaxtimeSlider.SetValueWithoutNotify(maxJumpTime);
+        JumpspeedSlider.SetValueWithoutNotify(jumpSpeed);
+
         GravitySliderValue.Text = AsText(gravity);
         JumptimeValue.Text = AsText(jumpTime);
         JumpMaxtimeValue.Text = AsText(maxJumpTime);
         JumpspeedValue.Text = AsText(jumpSpeed);
-
-        // The preview arc and the first flight must use the tuned gravity, not the engine default.
-        World.Physics.Gravity = new Vector3(0f, -gravity, 0f);
+        jumpY.Text = AsText(yForce);
+        jumpZ.Text = AsText(zForce);
     }
 
     private static void SetAllActive(SceneObject[] objects, bool active)

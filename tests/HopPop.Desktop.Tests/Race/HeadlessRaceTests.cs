@@ -89,6 +89,27 @@ public sealed class HeadlessRaceTests
     }
 
     [Fact]
+    public void Escape_in_a_tuning_field_cancels_the_edit_and_does_not_quit()
+    {
+        using var dir = new TempDirectory();
+        // TAP TO PLAY; in the race, the sliders button, the gravity field, "9", Escape.
+        string script = dir.Write("escape.jsonl", """
+            {"t": 0.7, "pointer": "down", "x": 0.5, "y": 0.8125}
+            {"t": 0.75, "pointer": "up"}
+            {"t": 5.0, "pointer": "down", "x": 0.8815, "y": 0.0792}
+            {"t": 5.05, "pointer": "up"}
+            {"t": 5.5, "pointer": "down", "x": 0.7778, "y": 0.2292}
+            {"t": 5.55, "pointer": "up"}
+            {"t": 5.7, "text": "9"}
+            {"t": 5.9, "key": "Escape"}
+            """);
+        List<JsonElement> log = RunGame(dir, "--script", script, "--level", "1", "--seconds", "7");
+
+        Assert.Equal(420, log[^1].GetProperty("frames").GetInt64());
+        Assert.DoesNotContain(EventLogFile.OfKind(log, "store"), e => e.GetProperty("key").GetString() == "PGravity");
+    }
+
+    [Fact]
     public void Without_a_test_level_the_pilot_climbs_through_the_levels()
     {
         using var dir = new TempDirectory();

@@ -20,13 +20,14 @@ public class UiInputFieldTests
     }
 
     [Fact]
-    public void Typing_appends_backspace_deletes_and_enter_ends_the_edit_once()
+    public void A_click_selects_the_text_so_typing_replaces_it_and_enter_ends_the_edit_once()
     {
-        (UiScene scene, UiInputField field, List<string> ends) = MakeField("2");
+        (UiScene scene, UiInputField field, List<string> ends) = MakeField("25");
 
         scene.Type("x"); // not focused yet: ignored
         scene.Click(FieldAt);
-        scene.Type("5.");
+        bool selected = field.IsTextSelected;
+        scene.Type("0.");
         scene.Key(Key.Backspace);
         scene.Type("75");
         bool focusedBeforeEnter = field.IsFocused;
@@ -34,9 +35,44 @@ public class UiInputFieldTests
         scene.Key(Key.Enter);
         scene.Type("9");  // no longer focused
 
+        Assert.True(selected);
         Assert.True(focusedBeforeEnter);
-        Assert.Equal("2575", field.Text);
-        Assert.Equal(new[] { "2575" }, ends);
+        Assert.Equal("075", field.Text);
+        Assert.Equal(new[] { "075" }, ends);
+        Assert.False(field.IsFocused);
+        Assert.Null(scene.World.Ui.FocusedField);
+    }
+
+    [Theory]
+    [InlineData(false, "")]    // Backspace on the selection clears it
+    [InlineData(true, "2")]    // a second click puts the caret at the end, so Backspace takes one
+    public void Backspace_takes_the_selection_or_the_last_character(bool clickAgain, string expected)
+    {
+        (UiScene scene, UiInputField field, List<string> ends) = MakeField("25");
+
+        scene.Click(FieldAt);
+        if (clickAgain)
+        {
+            scene.Click(FieldAt);
+        }
+        scene.Key(Key.Backspace);
+        scene.Key(Key.Enter);
+
+        Assert.Equal([expected], ends);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_field_as_it_was_and_reports_no_edit()
+    {
+        (UiScene scene, UiInputField field, List<string> ends) = MakeField("25");
+
+        scene.Click(FieldAt);
+        scene.Type("0,5");
+        scene.Key(Key.Escape);
+        scene.Type("7");
+
+        Assert.Equal("25", field.Text);
+        Assert.Empty(ends);
         Assert.False(field.IsFocused);
         Assert.Null(scene.World.Ui.FocusedField);
     }
@@ -49,16 +85,16 @@ public class UiInputFieldTests
         scene.AddButton("apply", new Vector2(0, -100), clicks);
 
         scene.Click(FieldAt);
-        scene.Click(FieldAt);          // pressing the focused field again keeps the edit going
+        scene.Click(FieldAt);          // pressing the focused field again keeps the edit going, caret at the end
         scene.Type("0");
         scene.Click(Empty);            // empty screen: ends the edit, and the press is the game's
         bool gameOwnsPress = !scene.Input.PressOwnedByUi;
-        scene.Click(FieldAt);
+        scene.Click(FieldAt);          // a fresh edit: the text is selected, so typing replaces it
         scene.Type("0");
         scene.Click(new Vector2(0, -100));
 
         Assert.True(gameOwnsPress);
-        Assert.Equal(new[] { "10", "100" }, ends);
+        Assert.Equal(new[] { "10", "0" }, ends);
         Assert.Equal(new[] { "apply" }, clicks);
         Assert.False(field.IsFocused);
     }

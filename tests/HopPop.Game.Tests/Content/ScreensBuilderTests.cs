@@ -267,7 +267,7 @@ public sealed class ScreensBuilderTests
         s.Step();
         CheckControls(s, checkedNames,
             "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider", "JumpMaxtimeValue", "JumpMaxtimeSlider",
-            "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue", "TuneCloseButton");
+            "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue", "TuneResetButton", "TuneCloseButton");
         ui.OnSettingPressed();
 
         Show(s, ui.GameWinScreen, "GameWinOn");

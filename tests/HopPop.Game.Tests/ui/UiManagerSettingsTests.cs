@@ -137,7 +137,7 @@ public sealed class UiManagerSettingsTests
     [InlineData("gravity", "30", PersistKeys.PGravity, -30f, 30f)]
     [InlineData("gravity", "100", PersistKeys.PGravity, -100f, 60f)]
     [InlineData("jumpTime", " 0.35", PersistKeys.JumpTime, 0.35f, 0.35f)]
-    [InlineData("maxJumpTime", "1e-1", PersistKeys.MaxJumpTime, 0.1f, 0.1f)]
+    [InlineData("maxJumpTime", "15e-1", PersistKeys.MaxJumpTime, 1.5f, 1.5f)]
     [InlineData("jumpSpeed", "4.25", PersistKeys.JumpSpeed, 4.25f, 4.25f)]
     public void Typing_a_number_stores_it_keeps_the_text_and_moves_the_slider(string control, string typed, string key, float stored, float handle)
     {

@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace HopPop.Game.Ui;
+
+/// <summary>
+/// Which jump-tuning values still give a race that can be played and ends. Each check returns why a value
+/// is refused, or null when it is fine. Values are finite here: unparsable text never gets this far.
+/// </summary>
+public static class TuningRules
+{
+    /// <summary>Largest launch force component either way: many times the defaults, far short of wrecking the physics.</summary>
+    public const float MaxForce = 100f;
+
+    public static string? Gravity(float magnitude) =>
+        magnitude > 0f ? null : "must be above 0 (it pulls down)";
+
+    // A launch needs a charge above the minimum, and the charge is held at the maximum: the maximum must be the larger.
+    public static string? JumpTime(float minimum, float maximum) =>
+        minimum <= 0f ? "must be above 0"
+        : minimum >= maximum ? "must be below the max jump time (" + AsText(maximum) + ")"
+        : null;
+
+    public static string? MaxJumpTime(float maximum, float minimum) =>
+        maximum <= 0f ? "must be above 0"
+        : maximum <= minimum ? "must be above the jump time (" + AsText(minimum) + ")"
+        : null;
+
+    public static string? JumpSpeed(float speed) =>
+        speed > 0f ? null : "must be above 0";
+
+    public static string? Force(float component) =>
+        MathF.Abs(component) <= MaxForce ? null : "must be between -" + AsText(MaxForce) + " and " + AsText(MaxForce);
+
+    private static string AsText(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
