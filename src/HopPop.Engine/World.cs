@@ -28,7 +28,7 @@ namespace HopPop.Engine;
 ///   9. end-of-frame sequences
 ///  10. scheduled destroys, removal of destroyed objects, a requested scene load or reload
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -70,6 +70,9 @@ public sealed class World
     public IAnalytics Analytics { get; }
     public ObservedHaptics Haptics { get; }
 
+    /// <summary>The managers and class-wide listeners of the scene now loaded; see <see cref="Current"/>.</summary>
+    public InstanceRegistry Instances { get; } = new();
+
     public SceneDefinition? CurrentScene { get; private set; }
     public int SceneLoadCount { get; private set; }
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -93,6 +96,7 @@ public sealed class World
     /// </summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion? rotation, Transform? parent = null)
     {
+        using Scope scope = Enter();
         ArgumentNullException.ThrowIfNull(template);
         _buildDepth++;
         SceneObject root;
@@ -118,6 +122,7 @@ public sealed class World
     /// <summary>Builds a template keeping its own local placement under the parent.</summary>
     public SceneObject InstantiateLocal(Template template, Transform? parent)
     {
+        using Scope scope = Enter();
         ArgumentNullException.ThrowIfNull(template);
         _buildDepth++;
         SceneObject root;
@@ -139,12 +144,14 @@ public sealed class World
     /// <summary>Destroys an object and its children now: they leave updates, contacts and searches at once.</summary>
     public void Destroy(SceneObject? obj)
     {
+        using Scope scope = Enter();
         obj?.MarkDestroyed();
     }
 
     /// <summary>Destroys one component now; its object stays.</summary>
     public void Destroy(Component? component)
     {
+        using Scope scope = Enter();
         if (component is null || component.IsDestroyed)
         {
             return;
@@ -182,6 +189,7 @@ public sealed class World
 
     public void LoadScene(SceneDefinition scene)
     {
+        using Scope scope = Enter();
         ArgumentNullException.ThrowIfNull(scene);
         UnloadAll();
         bool again = ReferenceEquals(scene, CurrentScene);
@@ -205,6 +213,7 @@ public sealed class World
     /// </summary>
     public void UnloadScene()
     {
+        using Scope scope = Enter();
         UnloadAll();
         CurrentScene = null;
         _nextScene = null;
@@ -218,6 +227,7 @@ public sealed class World
 
     public void Step(float deltaSeconds, IFrameRenderer? renderer = null)
     {
+        using Scope scope = Enter();
         if (!(deltaSeconds >= 0f) || !float.IsFinite(deltaSeconds))
         {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
@@ -245,6 +255,7 @@ public sealed class World
 
     internal void Register(Component component)
     {
+        using Scope scope = Enter();
         _components.Add(component);
         if (_buildDepth > 0)
         {
@@ -258,6 +269,7 @@ public sealed class World
 
     internal void OnComponentActivated(Component c)
     {
+        using Scope scope = Enter();
         if (c.IsDestroyed)
         {
             return;
@@ -278,6 +290,7 @@ public sealed class World
 
     internal void OnComponentDeactivated(Component c)
     {
+        using Scope scope = Enter();
         if (c.IsCreated && c.Enabled && !c.IsDestroyed)
         {
             c.OnDeactivate();
@@ -446,5 +459,6 @@ public sealed class World
         Sequences.Clear();
         Tweens.Clear();
         Physics.Clear();
+        Instances.Clear();
     }
 }

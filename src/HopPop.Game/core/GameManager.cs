@@ -7,7 +7,8 @@ namespace HopPop.Game.Core;
 /// <summary>The game-wide state holder: the current state, the two racers and a few tuning values.</summary>
 public sealed class GameManager : Component
 {
-    public static GameManager Instance = null!;
+    /// <summary>The one GameManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static GameManager Instance => InstanceRegistry.Current<GameManager>()!;
 
     private const int FrameRateCap = 60;
 
@@ -42,10 +43,7 @@ public sealed class GameManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
         World.Clock.TargetFrameRate = FrameRateCap;
         // Off for the whole run; switching it on again is left to whoever wants the noise.
         if (!isDebugEnable)

@@ -5,7 +5,8 @@ namespace HopPop.Game.Core;
 /// <summary>Sits on the root of every level template: its balloon lanes, opponent profile and bonus points.</summary>
 public sealed class LevelDetails : Component
 {
-    public static LevelDetails Instance = null!;
+    /// <summary>The one LevelDetails of the world running now; registered on creation, cleared with its scene.</summary>
+    public static LevelDetails Instance => InstanceRegistry.Current<LevelDetails>()!;
 
     public List<Transform> playerballoonTrans = new();
     public List<Transform> aiballoonTrans = new();
@@ -16,10 +17,7 @@ public sealed class LevelDetails : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     protected override void OnStart()

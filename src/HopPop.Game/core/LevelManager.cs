@@ -8,7 +8,8 @@ namespace HopPop.Game.Core;
 /// <summary>Loads the level of the persisted number and picks the opponent's profile from the streaks.</summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager Instance = null!;
+    /// <summary>The one LevelManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static LevelManager Instance => InstanceRegistry.Current<LevelManager>()!;
 
     private const string StartEventSuffix = ":UserGameLevelNumber";
     // Streaks restart from here, so the run after a fifth straight result gets the level's own profile.
@@ -62,10 +63,7 @@ public sealed class LevelManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     protected override void OnStart()

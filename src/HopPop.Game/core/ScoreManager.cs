@@ -5,7 +5,8 @@ namespace HopPop.Game.Core;
 /// <summary>The banked coin total and the two coin counts shown during a level.</summary>
 public sealed class ScoreManager : Component
 {
-    public static ScoreManager Instance = null!;
+    /// <summary>The one ScoreManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static ScoreManager Instance => InstanceRegistry.Current<ScoreManager>()!;
 
     /// <summary>Balloon icons that reached the balloon counter this level.</summary>
     public int _ballonPopCount;
@@ -27,10 +28,7 @@ public sealed class ScoreManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     protected override void OnStart()

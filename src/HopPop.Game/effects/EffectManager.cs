@@ -15,7 +15,8 @@ namespace HopPop.Game.Effects;
 /// </summary>
 public sealed partial class EffectManager : Component
 {
-    public static EffectManager Instance = null!;
+    /// <summary>The one EffectManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static EffectManager Instance => InstanceRegistry.Current<EffectManager>()!;
 
     public Effectclass TextUpEffect = new();
     public Effectclass MissTextUpEffect = new();
@@ -41,10 +42,7 @@ public sealed partial class EffectManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     public void ExecuteSpike(Vector3 Position)

@@ -9,23 +9,39 @@ public sealed class PlayerDetection : Component
     private const string FinishTag = "Finish";
     private const string GameoverTag = "Gameover";
 
-    // Shared by every detector; subscribers stay until they leave.
-    public static event Action? OnFinishLineHit;
-    public static event Action? OnGameoverHit;
-    public static event Action? OnSomethingHit;
+    // Shared by every detector of a world; subscribers stay until they leave or its scene goes.
+    public static event Action? OnFinishLineHit
+    {
+        add => InstanceRegistry.CurrentShared<Listeners>().FinishLineHit += value;
+        remove => InstanceRegistry.CurrentShared<Listeners>().FinishLineHit -= value;
+    }
+
+    public static event Action? OnGameoverHit
+    {
+        add => InstanceRegistry.CurrentShared<Listeners>().GameoverHit += value;
+        remove => InstanceRegistry.CurrentShared<Listeners>().GameoverHit -= value;
+    }
+
+    public static event Action? OnSomethingHit
+    {
+        add => InstanceRegistry.CurrentShared<Listeners>().SomethingHit += value;
+        remove => InstanceRegistry.CurrentShared<Listeners>().SomethingHit -= value;
+    }
+
+    private Listeners Own => World.Instances.Shared<Listeners>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject obj = other.SceneObject;
         if (obj.CompareTag(FinishTag))
         {
-            OnFinishLineHit?.Invoke();
+            Own.FinishLineHit?.Invoke();
             obj.GetComponent<FinishLine>()?.OnTriggerCallback();
             return;
         }
         if (obj.CompareTag(GameoverTag))
         {
-            OnGameoverHit?.Invoke();
+            Own.GameoverHit?.Invoke();
             return;
         }
         obj.GetComponent<ICollectable>()?.Collect(GetComponent<CharacterMarker>());
@@ -35,11 +51,18 @@ public sealed class PlayerDetection : Component
     {
         if (collision.OtherObject.CompareTag(GameoverTag))
         {
-            OnGameoverHit?.Invoke();
+            Own.GameoverHit?.Invoke();
         }
         else
         {
-            OnSomethingHit?.Invoke();
+            Own.SomethingHit?.Invoke();
         }
+    }
+
+    private sealed class Listeners
+    {
+        public Action? FinishLineHit;
+        public Action? GameoverHit;
+        public Action? SomethingHit;
     }
 }

@@ -9,7 +9,8 @@ namespace HopPop.Game.Racer;
 /// <summary>Front for the drag control: drags charge the player's jump, or start the run from the start screen.</summary>
 public sealed class InputManager : Component
 {
-    public static InputManager Instance = null!;
+    /// <summary>The one InputManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static InputManager Instance => InstanceRegistry.Current<InputManager>()!;
 
     // Drags shorter than this, in stick radii, are finger jitter.
     private const float PlayDeadZone = 0.2f;
@@ -17,10 +18,7 @@ public sealed class InputManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     /// <summary>Bound by content to the drag control; the vector is in stick radii, y up.</summary>

@@ -12,8 +12,18 @@ namespace HopPop.Game.Racer;
 /// </summary>
 public sealed class PlayerFlipManager : Component
 {
-    public static event Action? OnPlayerFlipped;
-    public static event Action? OnPlayerHalfFlipped;
+    // Listeners belong to the world that was running when they subscribed, and go with its scene.
+    public static event Action? OnPlayerFlipped
+    {
+        add => InstanceRegistry.CurrentShared<Listeners>().Flipped += value;
+        remove => InstanceRegistry.CurrentShared<Listeners>().Flipped -= value;
+    }
+
+    public static event Action? OnPlayerHalfFlipped
+    {
+        add => InstanceRegistry.CurrentShared<Listeners>().HalfFlipped += value;
+        remove => InstanceRegistry.CurrentShared<Listeners>().HalfFlipped -= value;
+    }
 
     // Net rotation that makes a flip: a little short of a full turn, so a sloppy one still counts.
     private const float FlipDegrees = 320f;
@@ -51,7 +61,7 @@ public sealed class PlayerFlipManager : Component
         cumulativeAngle += Angles.Signed(up, previousUpVector, Vector3.UnitX);
         if (Angles.Between(up, Vector3.UnitY) > UpsideDownDegrees)
         {
-            OnPlayerHalfFlipped?.Invoke();
+            World.Instances.Shared<Listeners>().HalfFlipped?.Invoke();
         }
         if (MathF.Abs(cumulativeAngle) > FlipDegrees)
         {
@@ -65,11 +75,17 @@ public sealed class PlayerFlipManager : Component
     {
         if (Angles.Between(Transform.Up, Vector3.UnitY) <= limitLandingAngle && numberFlips > 0)
         {
-            OnPlayerFlipped?.Invoke();
+            World.Instances.Shared<Listeners>().Flipped?.Invoke();
             Log.Info(numberFlips.ToString(CultureInfo.InvariantCulture) + " consecutive flips");
             PlusOneParticleSystem.PlayPlusOneParticles(playerController.Transform.Position);
             HapticManager.Instance.FlipTapHaptic();
         }
         numberFlips = 0;
+    }
+
+    private sealed class Listeners
+    {
+        public Action? Flipped;
+        public Action? HalfFlipped;
     }
 }

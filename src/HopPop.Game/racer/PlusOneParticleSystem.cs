@@ -7,17 +7,14 @@ namespace HopPop.Game.Racer;
 /// <summary>Holds the one "+1" burst shown on a flip landing.</summary>
 public sealed class PlusOneParticleSystem : Component
 {
-    public static PlusOneParticleSystem instance = null!;
+    /// <summary>The one PlusOneParticleSystem of the world running now; registered on creation, cleared with its scene.</summary>
+    public static PlusOneParticleSystem instance => InstanceRegistry.Current<PlusOneParticleSystem>()!;
 
     public ParticleEmitter plusOneParticleSystem = null!;
 
     protected override void OnCreate()
     {
-        if (instance is null || instance.IsDestroyed)
-        {
-            instance = this;
-        }
-        else
+        if (!World.Instances.Register(this))
         {
             // One burst for the scene; an extra copy removes itself.
             Destroy(SceneObject);

@@ -7,7 +7,8 @@ namespace HopPop.Game.Ui;
 /// <summary>Switches the camera rig to its gameplay animation and keeps a dummy on the followed body.</summary>
 public sealed class CameraAnimator : Component
 {
-    public static CameraAnimator Instance = null!;
+    /// <summary>The one CameraAnimator of the world running now; registered on creation, cleared with its scene.</summary>
+    public static CameraAnimator Instance => InstanceRegistry.Current<CameraAnimator>()!;
 
     // A factor above 1 clamps to 1: the dummy sits exactly on the body every frame, no lag.
     private const float FollowFactor = 2f;
@@ -18,10 +19,7 @@ public sealed class CameraAnimator : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     protected override void OnUpdate()

@@ -9,17 +9,15 @@ namespace HopPop.Game.Ui;
 /// </summary>
 public sealed class HapticManager : Component
 {
-    public static HapticManager Instance = null!;
+    /// <summary>The one HapticManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static HapticManager Instance => InstanceRegistry.Current<HapticManager>()!;
 
     /// <summary>Name of a clip kept for content; nothing plays it.</summary>
     public string HapticClip = "";
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     public void LightHapticCalled() => PlayIfOn(HapticPreset.LightImpact);

@@ -14,7 +14,8 @@ namespace HopPop.Game.Ui;
 /// </summary>
 public sealed partial class UiManager : Component
 {
-    public static UiManager Instance = null!;
+    /// <summary>The one UiManager of the world running now; registered on creation, cleared with its scene.</summary>
+    public static UiManager Instance => InstanceRegistry.Current<UiManager>()!;
 
     public UIScreenClass StartScreen = new();
     public UIScreenClass GameWinScreen = new();
@@ -82,10 +83,7 @@ public sealed partial class UiManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null || Instance.IsDestroyed)
-        {
-            Instance = this;
-        }
+        World.Instances.Register(this);
     }
 
     protected override void OnStart()

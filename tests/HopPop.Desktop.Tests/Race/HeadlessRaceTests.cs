@@ -5,7 +5,7 @@ using HopPop.Desktop.Tests.Support;
 namespace HopPop.Desktop.Tests.Race;
 
 /// <summary>
-/// Whole races played headless in a process of their own (the game's managers are process-wide), on every
+/// Whole races played headless through the real executable and its command line, on every
 /// shipped level: with the built-in pilot, and with nobody at the controls so the opponent races alone.
 /// </summary>
 public sealed class HeadlessRaceTests

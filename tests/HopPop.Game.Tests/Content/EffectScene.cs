@@ -22,7 +22,6 @@ internal sealed class EffectScene
     /// <param name="heartsOnCanvas">Hang the heart anchors under a UI canvas, as a heads-up display would.</param>
     public EffectScene(bool heartsOnCanvas = false, Action<World>? extra = null)
     {
-        Singletons.Reset();
         World.LoadScene(new SceneDefinition("effects-test", w =>
         {
             EffectsParent = w.CreateObject("Effects").Transform;

@@ -28,7 +28,6 @@ internal sealed class ScreensTestScene
 
     private ScreensTestScene(Action<IKeyValueStore>? seed, Action<UiManager>? design)
     {
-        Singletons.Reset();
         var store = new MemoryKeyValueStore();
         seed?.Invoke(store);
         World = new World(new WorldOptions { Seed = 1, Store = store });

@@ -20,10 +20,10 @@ public class CountdownTimingTests
     [MemberData(nameof(Sessions))]
     public void From_the_tap_to_playing_takes_three_and_a_half_seconds_at_any_frame_rate_and_hour(double startTime, int fps)
     {
-        var race = new ShippedRace(frame: 1f / fps, startTime: startTime);
-        race.Steps(fps); // the start screen settles
-        race.Tap(ScreenLayout.TapToPlayButton);
-        race.Steps(5 * fps);
+        var race = ShippedScene.Load(frame: 1f / fps, startTime: startTime);
+        race.StepFor(ScreenLayout.SettleSeconds);
+        race.Click(ScreenLayout.TapToPlayButton);
+        race.StepFor(5f);
 
         long tapped = race.FrameOfState(GameStat.TRANSITION);
         long playing = race.FrameOfState(GameStat.PLAYING);

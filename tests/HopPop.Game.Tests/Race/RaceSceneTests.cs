@@ -26,7 +26,6 @@ public class RaceSceneTests
     [Fact]
     public void The_race_scene_loads_level_one_and_the_opponent_races_alone()
     {
-        Support.Singletons.Reset();
         var world = new World(new WorldOptions { Seed = 3, Store = new MemoryKeyValueStore() });
         var lines = new Lines();
         world.Events.AddSink(lines);

@@ -14,7 +14,7 @@ namespace HopPop.Game.Tests.Race;
 /// <summary>
 /// The race scene exactly as the game builds it, from the shipped level files, fed only through the
 /// input devices: pointer presses, moves and releases, typed characters and keys, one frame at a time
-/// as the host feeds them. Frames are 1/60 s.
+/// as the host feeds them. Frames are 1/60 s unless the scene is loaded with another frame time.
 /// </summary>
 internal sealed class ShippedScene
 {
@@ -29,36 +29,41 @@ internal sealed class ShippedScene
     public readonly MemoryKeyValueStore Backing = new();
     public readonly EventTape Events = new();
 
-    private ShippedScene(GameSceneOptions options, Action<IKeyValueStore>? seed)
+    private ShippedScene(GameSceneOptions options, Action<IKeyValueStore>? seed, float frame, double startTime, ulong worldSeed)
     {
-        Singletons.Reset();
+        Dt = frame;
         seed?.Invoke(Backing);
-        World = new World(new WorldOptions { Seed = 5, Store = Backing });
+        World = new World(new WorldOptions { Seed = worldSeed, Store = Backing, StartTime = startTime });
         World.Events.AddSink(Events);
         World.LoadScene(GameSceneBuilder.Create(Library.Value, options));
         Step();
     }
 
     /// <summary>Builds the scene and runs its first frame; the state is START.</summary>
-    public static ShippedScene Load(int? testLevel = 1, Action<IKeyValueStore>? seed = null, bool debugLog = true) =>
-        new(new GameSceneOptions { TestLevel = testLevel, DebugLog = debugLog }, seed);
+    public static ShippedScene Load(int? testLevel = 1, Action<IKeyValueStore>? seed = null, bool debugLog = true,
+        float frame = Frame, double startTime = 0, ulong worldSeed = 5) =>
+        new(new GameSceneOptions { TestLevel = testLevel, DebugLog = debugLog }, seed, frame, startTime, worldSeed);
 
-    public GameManager Game => GameManager.Instance;
-    public PlayercharacterController Player => GameManager.Instance.player;
-    public HopPop.Game.Ui.UiManager Ui => HopPop.Game.Ui.UiManager.Instance;
-    public GameStat State => GameManager.Instance.currentGameState;
+    /// <summary>This scene's frame time, seconds.</summary>
+    public readonly float Dt;
+
+    // This world's own managers, whichever world ran last on the thread.
+    public GameManager Game => World.Instances.Get<GameManager>()!;
+    public PlayercharacterController Player => Game.player;
+    public HopPop.Game.Ui.UiManager Ui => World.Instances.Get<HopPop.Game.Ui.UiManager>()!;
+    public GameStat State => Game.currentGameState;
     public float Now => World.Clock.Time;
 
     public void Step(Action<InputState>? feed = null)
     {
         World.Input.BeginFrame();
         feed?.Invoke(World.Input);
-        World.Step(Frame);
+        World.Step(Dt);
     }
 
     public void StepFor(float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Frame);
+        int frames = (int)MathF.Round(seconds / Dt);
         for (int i = 0; i < frames; i++)
         {
             Step();
@@ -141,4 +146,15 @@ internal sealed class ShippedScene
     public List<string> Pulses() => Events.Of("haptic").ConvertAll(e => e.Text("pulse"));
 
     public List<string> LogLines() => Events.Of("log").ConvertAll(e => e.Text("text"));
+
+    /// <summary>Steps until the race is decided or the time runs out; returns the state it ended in.</summary>
+    public GameStat RunToEnd(float maxSeconds)
+    {
+        StepUntil(() => State is not (GameStat.START or GameStat.TRANSITION or GameStat.PLAYING), maxSeconds);
+        return State;
+    }
+
+    /// <summary>The frame of the first change to the given state, or −1.</summary>
+    public long FrameOfState(GameStat to) =>
+        Events.Of("state").Find(e => e.Text("to") == to.ToString())?.Frame ?? -1;
 }

@@ -20,7 +20,6 @@ internal sealed class CoreScene
 
     public CoreScene(Action<IKeyValueStore>? seed = null, ulong randomSeed = 1)
     {
-        Singletons.Reset();
         seed?.Invoke(Backing);
         World = new World(new WorldOptions { Seed = randomSeed, Store = Backing });
         World.Events.AddSink(Journal);

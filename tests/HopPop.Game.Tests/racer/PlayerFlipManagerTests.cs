@@ -15,7 +15,7 @@ public class PlayerFlipManagerTests
     /// A racer without a body over a ground box (top at y 0, x −6..6), moved by hand: at y 0.5 it is
     /// grounded, at y 5 in the air. Its model, which the counter watches, is turned by hand about x.
     /// </summary>
-    private sealed class FlipScene
+    internal sealed class FlipScene
     {
         public readonly World World = new(new WorldOptions { Seed = 3 });
         public readonly LogRecorder Log = new();
@@ -31,7 +31,6 @@ public class PlayerFlipManagerTests
 
         public FlipScene()
         {
-            Singletons.Reset();
             World.Events.AddSink(Log);
             World.LoadScene(new SceneDefinition("flips", Build));
         }

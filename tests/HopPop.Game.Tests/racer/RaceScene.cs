@@ -49,7 +49,6 @@ internal sealed class RaceScene
 
     private RaceScene(Action<RaceScene>? design)
     {
-        Singletons.Reset();
         World = new World(new WorldOptions { Seed = 7 });
         World.Events.AddSink(Log);
         World.LoadScene(new SceneDefinition("race-test", w => Build(w, design)));

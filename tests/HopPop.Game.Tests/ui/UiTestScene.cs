@@ -41,7 +41,6 @@ internal sealed class UiTestScene
 
     private UiTestScene(Action<IKeyValueStore>? seed, Action<UiManager>? design)
     {
-        Singletons.Reset();
         var store = new MemoryKeyValueStore();
         seed?.Invoke(store);
         World = new World(new WorldOptions { Seed = 1, Store = store, Analytics = Analytics });

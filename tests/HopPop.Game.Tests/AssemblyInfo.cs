@@ -1,2 +1,0 @@
-// Managers register a static Instance, so game tests share state and must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
