@@ -28,7 +28,6 @@ public class AnimateItemTests
 
         public Flight(ulong seed = 1)
         {
-            Singletons.Reset();
             World = new World(new WorldOptions { Seed = seed });
             World.Clock.PhysicsStep = Step;
             World.LoadScene(new SceneDefinition("flight", w =>

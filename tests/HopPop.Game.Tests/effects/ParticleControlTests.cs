@@ -36,7 +36,6 @@ public class ParticleControlTests
 
         public Shower(float pTime, float speed)
         {
-            Singletons.Reset();
             World = new World();
             World.LoadScene(new SceneDefinition("shower", w =>
             {
