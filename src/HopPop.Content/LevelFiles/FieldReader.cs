@@ -38,11 +38,24 @@ internal sealed class FieldReader
         {
             throw Fail(path, "is missing");
         }
-        if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
+        if (e.ValueKind != JsonValueKind.String)
         {
             throw Fail(path, $"must be a non-empty string (got {e.GetRawText()})");
         }
-        return e.GetString()!;
+        string? text;
+        try
+        {
+            text = e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fail(path, $"must be readable text (got {e.GetRawText()}, which holds a lone surrogate)");
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw Fail(path, $"must be a non-empty string (got {e.GetRawText()})");
+        }
+        return text;
     }
 
     public float Number(JsonElement parent, string key, string path, float? fallback = null)

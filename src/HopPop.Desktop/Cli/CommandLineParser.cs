@@ -7,17 +7,19 @@ namespace HopPop.Desktop.Cli;
 public sealed class CommandLineParser
 {
     public const double MaxDeltaTime = 0.1;
+    // Below this a headless run all but stands still; far below it the float frame time is 0 and never ends.
+    public const double MinDeltaTime = 1e-4;
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, as fast as possible, with a fixed frame time." };
-    private readonly Option<double?> _dt = new("--dt") { Description = "Fixed frame time in seconds, > 0 and <= 0.1 (headless default 1/60; a window uses real time unless given).", HelpName = "SECONDS" };
-    private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time (headless default 60).", HelpName = "S" };
+    private readonly Option<double?> _dt = new("--dt") { Description = "Fixed frame time in seconds, from 0.0001 to 0.1 (headless default 1/60; a window uses real time unless given).", HelpName = "SECONDS", CustomParser = PlainNumber.Parse };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time (headless default 60).", HelpName = "S", CustomParser = PlainNumber.Parse };
     private readonly Option<ulong> _seed = new("--seed") { Description = "Seed of the world's random source.", HelpName = "N", DefaultValueFactory = _ => 1 };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for the settings store and analytics (default $XDG_DATA_HOME/hoppop or ~/.local/share/hoppop).", HelpName = "DIR" };
     private readonly Option<bool> _debugLog = new("--debug-log") { Description = "Turn the game's debug log on and echo it to standard error." };
     private readonly Option<string?> _script = new("--script") { Description = "Play input from a JSON-lines file of timed pointer and key events.", HelpName = "FILE" };
     private readonly Option<string?> _events = new("--events") { Description = "Write the event log as JSON lines to FILE, or to standard output with '-' (headless default '-').", HelpName = "FILE|-" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the view at game time --at (window only).", HelpName = "FILE" };
-    private readonly Option<double?> _at = new("--at") { Description = "Game time of the screenshot, seconds.", HelpName = "T" };
+    private readonly Option<double?> _at = new("--at") { Description = "Game time of the screenshot, seconds.", HelpName = "T", CustomParser = PlainNumber.Parse };
     private readonly Option<bool> _demo = new("--demo") { Description = "Run the platform demo scene instead of the game." };
     private readonly Option<int?> _level = new("--level") { Description = "Level number to start on.", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
@@ -78,9 +80,10 @@ public sealed class CommandLineParser
 
     private string? Validate(ParseResult parsed, RunOptions o)
     {
-        if (parsed.GetValue(_dt) is double dt && !(dt > 0 && dt <= MaxDeltaTime))
+        // Checked as the float the run steps with: 1e-50 is above 0 as a double and 0 as a float.
+        if (parsed.GetValue(_dt) is double dt && !((float)dt >= (float)MinDeltaTime && (float)dt <= (float)MaxDeltaTime))
         {
-            return $"--dt must be > 0 and <= {Text(MaxDeltaTime)} seconds, got {Text(dt)}.";
+            return $"--dt must be from {Text(MinDeltaTime)} to {Text(MaxDeltaTime)} seconds, got {Text(dt)}.";
         }
         if (o.Seconds is double s && !(s > 0 && double.IsFinite(s)))
         {

@@ -10,26 +10,29 @@ namespace HopPop.Desktop.Script;
 /// </summary>
 public static class ScriptParser
 {
+    // A script line is a few dozen characters; far longer is not a script (say /dev/zero), and is never held whole.
+    public const int MaxLineLength = 4096;
+
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(path);
+            return Parse(path, reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptFormatException(path, 0, $"cannot read the script: {e.Message}");
         }
-        return Parse(path, new StringReader(text));
     }
 
     public static IReadOnlyList<ScriptEvent> Parse(string file, TextReader reader)
     {
         var events = new List<ScriptEvent>();
+        var buffer = new System.Text.StringBuilder(128);
         double previous = 0;
         int lineNumber = 0;
-        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        for (string? line = ReadLine(file, lineNumber + 1, reader, buffer); line is not null; line = ReadLine(file, lineNumber + 1, reader, buffer))
         {
             lineNumber++;
             if (string.IsNullOrWhiteSpace(line))
@@ -47,7 +50,44 @@ public static class ScriptParser
         return events;
     }
 
+    /// <summary>The next line without its end, null at the end of the text; a line past the bound is refused.</summary>
+    private static string? ReadLine(string file, int lineNumber, TextReader reader, System.Text.StringBuilder buffer)
+    {
+        buffer.Clear();
+        int c = reader.Read();
+        if (c < 0)
+        {
+            return null;
+        }
+        while (c >= 0 && c != '\n')
+        {
+            if (c != '\r')
+            {
+                if (buffer.Length == MaxLineLength)
+                {
+                    throw new ScriptFormatException(file, lineNumber, $"the line is longer than {MaxLineLength} characters; a script line is one small JSON object");
+                }
+                buffer.Append((char)c);
+            }
+            c = reader.Read();
+        }
+        return buffer.ToString();
+    }
+
     private static ScriptEvent ParseLine(string file, int line, string text)
+    {
+        try
+        {
+            return ParseObject(file, line, text);
+        }
+        catch (InvalidOperationException)
+        {
+            // The JSON is well formed but a name or string holds an escape that is no text, such as a lone "\ud800".
+            throw new ScriptFormatException(file, line, "a name or text holds an escaped character that is not valid text (such as a lone \\ud800)");
+        }
+    }
+
+    private static ScriptEvent ParseObject(string file, int line, string text)
     {
         JsonDocument doc;
         try

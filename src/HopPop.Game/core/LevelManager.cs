@@ -32,13 +32,13 @@ public sealed class LevelManager : Component
 
     public int Win
     {
-        get => World.Store.GetInt(PersistKeys.Win, 0);
+        get => NonNegative(PersistKeys.Win);
         set => World.Store.SetInt(PersistKeys.Win, value);
     }
 
     public int Lose
     {
-        get => World.Store.GetInt(PersistKeys.Lose, 0);
+        get => NonNegative(PersistKeys.Lose);
         set => World.Store.SetInt(PersistKeys.Lose, value);
     }
 
@@ -55,7 +55,8 @@ public sealed class LevelManager : Component
     /// </summary>
     public int AdvanceAfterWin()
     {
-        int next = CurrentLevelIndex + 1;
+        int current = CurrentLevelIndex;
+        int next = current < int.MaxValue ? current + 1 : PastTheLastLevel(current);
         int stored = World.Store.GetInt(PersistKeys.CurrentLevelIndex, PersistKeys.CurrentLevelIndexDefault);
         CurrentLevelIndex = isLevelTest ? Math.Max(stored, next) : next;
         return next;
@@ -141,6 +142,25 @@ public sealed class LevelManager : Component
             CurrentLevelIndex = FallbackLevel;
         }
         return FallbackLevel;
+    }
+
+    // There is no number after the last: start the count again at level 1, as for a damaged number, and say so.
+    private int PastTheLastLevel(int n)
+    {
+        Log.Warning("Level number " + n.ToString(CultureInfo.InvariantCulture) + " is the last there is; the count starts again at level 1");
+        return FallbackLevel;
+    }
+
+    // A streak below zero is damage from outside; it counts as none.
+    private int NonNegative(string key)
+    {
+        int value = World.Store.GetInt(key, 0);
+        if (value >= 0)
+        {
+            return value;
+        }
+        Log.Warning("Stored \"" + key + "\" is " + value.ToString(CultureInfo.InvariantCulture) + "; read as 0");
+        return 0;
     }
 
     /// <summary>The template for level n: itself while hand-ordered, a random replay after; level 1's layout if missing.</summary>

@@ -17,9 +17,22 @@ public sealed class ScoreManager : Component
 
     public int TotalCoins
     {
-        get => World.Store.GetInt(PersistKeys.TotalCoins, 0);
+        get
+        {
+            int value = World.Store.GetInt(PersistKeys.TotalCoins, 0);
+            if (value >= 0)
+            {
+                return value;
+            }
+            // A total below zero is damage from outside; it counts as none.
+            Log.Warning("Stored \"" + PersistKeys.TotalCoins + "\" is " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; read as 0");
+            return 0;
+        }
         set => World.Store.SetInt(PersistKeys.TotalCoins, value);
     }
+
+    /// <summary>A coin total plus more coins: it stops at the largest count instead of wrapping below zero.</summary>
+    public static int AddCoins(int total, int earned) => (int)Math.Clamp((long)total + earned, 0L, int.MaxValue);
 
     public void UpdateCurrentCoins()
     {

@@ -80,7 +80,7 @@ public sealed partial class UiManager
 
         yield return Wait.Seconds(textUpdateAnimationDelay);
 
-        int total = score.DisplayCoinHeader + score.DisplayCoinScreens;
+        int total = ScoreManager.AddCoins(score.DisplayCoinHeader, score.DisplayCoinScreens);
         UpdateCointxtHeader(total);
         score.TotalCoins = total;
 

@@ -51,6 +51,15 @@ public sealed class CommandLineParserTests
         }, o);
     }
 
+    [Theory]
+    [InlineData("0.0001", 0.0001f)]
+    [InlineData("0.1", 0.1f)]
+    [InlineData("1e-2", 0.01f)]
+    public void FrameTimesAtTheBoundsAreTaken(string dt, float expected)
+    {
+        Assert.Equal(expected, Parse("--headless", "--dt", dt).FixedDeltaTime);
+    }
+
     [Fact]
     public void ScreenshotTakesItsTime()
     {
@@ -68,6 +77,14 @@ public sealed class CommandLineParserTests
     [InlineData("--dt|NaN", "--dt")]
     [InlineData("--dt|fast", "--dt")]
     [InlineData("--dt", "--dt")]
+    // Above 0 as a double, 0 as the float a frame steps with; and far too small to ever end.
+    [InlineData("--dt|1e-50", "--dt must be from 0.0001 to 0.1 seconds, got 1E-50")]
+    [InlineData("--dt|1e-30", "--dt must be from 0.0001 to 0.1 seconds")]
+    [InlineData("--dt|0.00009", "--dt")]
+    // Group separators are refused, not dropped: "1,5" is no 15.
+    [InlineData("--dt|0,5", "--dt takes a plain number such as 0.5 (a point for decimals, no group separators), got '0,5'")]
+    [InlineData("--seconds|1,5", "--seconds takes a plain number")]
+    [InlineData("--at|1,000|--screenshot|a.png", "--at takes a plain number")]
     [InlineData("--seconds|0", "--seconds")]
     [InlineData("--seconds|-5", "--seconds")]
     [InlineData("--seconds|Infinity", "--seconds")]

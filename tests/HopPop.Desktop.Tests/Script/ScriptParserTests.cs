@@ -65,6 +65,8 @@ public sealed class ScriptParserTests
     [InlineData("{\"t\": 1, \"text\": \"\"}", "\"text\" is empty")]
     [InlineData("{\"t\": 1, \"pointr\": \"down\"}", "unknown field \"pointr\"")]
     [InlineData("{\"t\": 1, \"t\": 2, \"key\": \"J\"}", "appears twice")]
+    [InlineData("{\"t\": 1, \"text\": \"a\\ud800\"}", "not valid text")]
+    [InlineData("{\"t\": 1, \"k\\udc00\": \"J\"}", "not valid text")]
     public void BadLineNamesFileLineAndProblem(string badLine, string problem)
     {
         string text = "{\"t\": 0, \"key\": \"A\"}\n" + badLine + "\n{\"t\": 9, \"key\": \"B\"}\n";
@@ -85,6 +87,31 @@ public sealed class ScriptParserTests
 
         Assert.StartsWith("order.jsonl:3: ", e.Message);
         Assert.Contains("earlier", e.Message);
+    }
+
+    [Fact]
+    public void AnEndlessLineIsRefusedWithoutReadingItWhole()
+    {
+        // Like /dev/zero: characters without end and without a line break.
+        var endless = new EndlessReader();
+
+        var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("zero", endless));
+
+        Assert.Equal("zero:1: the line is longer than 4096 characters; a script line is one small JSON object", e.Message);
+        Assert.True(endless.Served <= ScriptParser.MaxLineLength + 1);
+        var fine = ScriptParser.Parse("long.jsonl", new StringReader("{\"t\": 1, \"text\": \"" + new string('9', ScriptParser.MaxLineLength - 30) + "\"}\r\n"));
+        Assert.Single(fine);
+    }
+
+    private sealed class EndlessReader : TextReader
+    {
+        public int Served { get; private set; }
+
+        public override int Read()
+        {
+            Served++;
+            return '\0';
+        }
     }
 
     [Fact]

@@ -37,12 +37,36 @@ public class LevelReaderTests
     [InlineData("\"opponent\": 1.6", "\"opponent\": -1.0", "lanes: the two lanes must be at least 1 unit apart")]
     [InlineData("\"winBorder\": { \"z\": 4 },", "\"winBorder\": { \"z\": 4 }, \"balloons\": [ { \"lane\": \"left\", \"z\": 1, \"y\": 2 } ],", "balloons[0].lane: must be \"player\", \"opponent\" or \"both\" (got \"left\")")]
     [InlineData("{", "[", "(document): is not valid JSON")]
+    // Escaped lone surrogates are valid JSON but no text.
+    [InlineData("\"name\": \"t\"", "\"name\": \"t\\ud800\"", "name: must be readable text")]
+    [InlineData("\"winBorder\": { \"z\": 4 },", "\"winBorder\": { \"z\": 4 }, \"spikes\": [ { \"lane\": \"\\udc00\", \"z\": 1, \"y\": 2 } ],", "(document): holds text that cannot be read")]
     public void A_broken_level_names_the_file_and_the_field(string find, string replace, string expected)
     {
         string json = Minimal.Replace(find, replace);
         var e = Assert.Throws<LevelFormatException>(() => LevelReader.Read("level7.json", json));
         Assert.StartsWith("level7.json: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_level_file_that_is_a_folder_or_far_too_large_is_refused_with_its_name()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hoppop-levels-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "level1.json"));
+            File.WriteAllText(Path.Combine(dir, "level2.json"), Minimal + new string(' ', LevelReader.MaxFileChars));
+
+            var folder = Assert.Throws<LevelFormatException>(() => LevelReader.ReadFile(Path.Combine(dir, "level1.json")));
+            var huge = Assert.Throws<LevelFormatException>(() => LevelReader.ReadFile(Path.Combine(dir, "level2.json")));
+
+            Assert.Equal("level1.json: (file): is a folder, not a level file", folder.Message);
+            Assert.StartsWith("level2.json: (file): is larger than", huge.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -247,6 +247,29 @@ public class LevelManagerTests
         Assert.Equal("Level 3", rig.Labels[1].Text);
     }
 
+    [Theory]
+    // The last level number there is: a win starts the count again at 1, with a warning, and never wraps.
+    [InlineData(int.MaxValue, 0, 0, 1, 0, 0, true)]
+    [InlineData(int.MaxValue - 1, 0, 0, int.MaxValue, 0, 0, false)]
+    // Streaks below zero (damage from outside) read as none, with a warning.
+    [InlineData(3, -4, 0, 4, 0, 0, true)]
+    [InlineData(3, 0, int.MinValue, 4, 0, 0, true)]
+    public void Values_at_or_past_their_limits_never_wrap_and_damage_reads_as_the_default(
+        int level, int win, int lose, int levelAfterWin, int winRead, int loseRead, bool warned)
+    {
+        var rig = new Rig(store =>
+        {
+            store.SetInt("CurrentLevelIndex", level);
+            store.SetInt("Win", win);
+            store.SetInt("Lose", lose);
+        });
+
+        Assert.Equal((winRead, loseRead), (rig.Levels.Win, rig.Levels.Lose));
+        Assert.Equal(levelAfterWin, rig.Levels.AdvanceAfterWin());
+        Assert.Equal(levelAfterWin, rig.Store.GetInt("CurrentLevelIndex", -1));
+        Assert.Equal(warned, rig.Warnings().Count > 0);
+    }
+
     [Fact]
     public void Streaks_and_the_level_number_are_written_through_and_never_cached()
     {

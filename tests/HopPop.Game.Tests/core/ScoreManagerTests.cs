@@ -16,6 +16,8 @@ public class ScoreManagerTests
     [Theory]
     [InlineData(null, 0)]
     [InlineData(40, 40)]
+    // A total below zero is damage from outside and counts as none.
+    [InlineData(-40, 0)]
     public void The_header_count_is_loaded_from_the_banked_total_before_the_first_frame(int? stored, int expected)
     {
         (_, ScoreManager score) = Start(stored);

@@ -6,13 +6,15 @@ namespace HopPop.Game.Tests.Ui;
 public sealed class UiManagerCounterTests
 {
     [Theory]
-    [InlineData(GameStat.COMPLETED, 35, true)]
-    [InlineData(GameStat.OVER, 35, false)]
-    [InlineData(GameStat.OVER, 0, false)]
-    public void Restart_banks_the_coins_once_then_reloads(GameStat endState, int earned, bool winCounter)
+    [InlineData(GameStat.COMPLETED, 120, 35, true, 155)]
+    [InlineData(GameStat.OVER, 120, 35, false, 155)]
+    [InlineData(GameStat.OVER, 120, 0, false, 120)]
+    // Near the largest count the total stops there instead of wrapping below zero.
+    [InlineData(GameStat.COMPLETED, int.MaxValue - 10, 35, true, int.MaxValue)]
+    public void Restart_banks_the_coins_once_then_reloads(GameStat endState, int header, int earned, bool winCounter, int banked)
     {
         var s = UiTestScene.Start(
-            seed: store => store.SetInt(PersistKeys.TotalCoins, 120),
+            seed: store => store.SetInt(PersistKeys.TotalCoins, header),
             design: ui =>
             {
                 // Different waits, so swapping them shows.
@@ -20,7 +22,7 @@ public sealed class UiManagerCounterTests
                 ui.RestartSceneDelay = 0.75f;
             });
         s.Game.currentGameState = endState;
-        s.Score.DisplayCoinHeader = 120;
+        s.Score.DisplayCoinHeader = header;
         s.Score.DisplayCoinScreens = earned;
         var ui = s.Ui;
         int loadsBefore = s.Events.SceneLoads.Count;
@@ -30,16 +32,18 @@ public sealed class UiManagerCounterTests
 
         Assert.Equal(winCounter, ui.coinAnimtorWin.GetTrigger("Enable"));
         Assert.Equal(!winCounter, ui.coinAnimtor.GetTrigger("Enable"));
-        Assert.All(ui.CoinTxtHeader, l => Assert.Equal("120", l.Text));
+        string before = header.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(ui.CoinTxtHeader, l => Assert.Equal(before, l.Text));
 
         s.StepFor(0.5f - UiTestScene.Frame);
-        Assert.All(ui.CoinTxtHeader, l => Assert.Equal("120", l.Text));
+        Assert.All(ui.CoinTxtHeader, l => Assert.Equal(before, l.Text));
         Assert.Empty(s.Events.WritesTo(PersistKeys.TotalCoins));
 
         s.Step();
-        string total = (120 + earned).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string total = banked.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.All(ui.CoinTxtHeader, l => Assert.Equal(total, l.Text));
-        Assert.Equal(new float[] { 120 + earned }, s.Events.WritesTo(PersistKeys.TotalCoins));
+        Assert.Equal(new float[] { banked }, s.Events.WritesTo(PersistKeys.TotalCoins));
+        Assert.Equal(banked, s.Score.TotalCoins);
 
         s.StepFor(0.75f - UiTestScene.Frame);
         Assert.Equal(loadsBefore, s.Events.SceneLoads.Count);
