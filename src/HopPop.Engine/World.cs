@@ -16,17 +16,24 @@ namespace HopPop.Engine;
 /// The running game: scene objects, their components, the clock, and the subsystems that step them.
 ///
 /// Frame order (<see cref="Step"/>), the one place it is defined:
-///   1. input       – the host has filled <see cref="Input"/>; the UI hit-tests it
+///   1. input       – the host has filled <see cref="Input"/>; the UI hit-tests it and its widgets act
 ///   2. starts      – OnStart for components not yet started
 ///   3. physics     – zero or more fixed steps, each: physics-step sequences, OnPhysicsStep,
 ///                    integration, contact events
-///   4. updates     – OnUpdate
-///   5. sequences   – frame and second waits resume
-///   6. tweens
-///   7. after-update – OnAfterUpdate (cameras)
-///   8. render
-///   9. end-of-frame sequences
-///  10. scheduled destroys, removal of destroyed objects, a requested scene load or reload
+///   4. input phase – OnInput: the components that read the pointer (the drag stick) turn this frame's
+///                    press, drag and release into game calls, in that order, before any OnUpdate
+///   5. updates     – OnUpdate
+///   6. sequences   – frame and second waits resume
+///   7. tweens
+///   8. animation   – OnAnimate: state machines and poses show what the updates decided this frame
+///   9. after-update – OnAfterUpdate (cameras, and what follows them or their targets)
+///  10. render
+///  11. end-of-frame sequences
+///  12. scheduled destroys, removal of destroyed objects, a requested scene load or reload
+/// Within one step components run in creation order, but the game relies on that nowhere: whatever reads
+/// the pointer runs in the input phase, and what one component leaves for another in the same step is
+/// read in a later step. <see cref="WorldOptions.ReverseComponentOrder"/> runs them the other way round
+/// so tests can show it.
 /// </summary>
 public sealed partial class World
 {
@@ -39,10 +46,12 @@ public sealed partial class World
     private int _buildDepth;
     private float _physicsAccumulator;
     private SceneDefinition? _nextScene;
+    private readonly bool _reverseOrder;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        _reverseOrder = options.ReverseComponentOrder;
         Clock = new GameClock(options.StartTime);
         Events = new EventLog(Clock);
         Log = new DebugLog(Events);
@@ -237,9 +246,11 @@ public sealed partial class World
         Ui.ProcessInput(this);
         RunStarts();
         RunPhysics();
+        RunInputs();
         RunUpdates();
         Sequences.ResumeFrame();
         Tweens.Update(Clock.DeltaTime);
+        RunAnimation();
         RunAfterUpdates();
         renderer?.Render(this);
         Sequences.ResumeEndOfFrame();
@@ -375,9 +386,9 @@ public sealed partial class World
             Clock.BeginPhysicsStep();
             Sequences.ResumePhysicsStep();
             int count = _components.Count;
-            for (int i = 0; i < count; i++)
+            for (int n = 0; n < count; n++)
             {
-                Component c = _components[i];
+                Component c = _components[Ordered(n, count)];
                 if (c.IsStarted && c.IsActiveAndEnabled)
                 {
                     c.OnPhysicsStep();
@@ -388,12 +399,25 @@ public sealed partial class World
         }
     }
 
+    private void RunInputs()
+    {
+        int count = _components.Count;
+        for (int n = 0; n < count; n++)
+        {
+            Component c = _components[Ordered(n, count)];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                c.OnInput();
+            }
+        }
+    }
+
     private void RunUpdates()
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int n = 0; n < count; n++)
         {
-            Component c = _components[i];
+            Component c = _components[Ordered(n, count)];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 c.OnUpdate();
@@ -401,18 +425,34 @@ public sealed partial class World
         }
     }
 
+    private void RunAnimation()
+    {
+        int count = _components.Count;
+        for (int n = 0; n < count; n++)
+        {
+            Component c = _components[Ordered(n, count)];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                c.OnAnimate();
+            }
+        }
+    }
+
     private void RunAfterUpdates()
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int n = 0; n < count; n++)
         {
-            Component c = _components[i];
+            Component c = _components[Ordered(n, count)];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 c.OnAfterUpdate();
             }
         }
     }
+
+    // The n-th of count components a phase visits: creation order, or its reverse for the order check.
+    private int Ordered(int n, int count) => _reverseOrder ? count - 1 - n : n;
 
     private void RunTimedDestroys()
     {

@@ -12,4 +12,10 @@ public sealed class WorldOptions
 
     /// <summary>Game time the clock starts at, seconds: lets a check of a long session begin hours in.</summary>
     public double StartTime { get; init; }
+
+    /// <summary>
+    /// Each frame phase visits the components in reverse creation order. The game must not care: tests
+    /// build a scene both ways and compare the frames.
+    /// </summary>
+    public bool ReverseComponentOrder { get; init; }
 }

@@ -30,7 +30,8 @@ public sealed class BurstCaption : Component
         label.Visible = false;
     }
 
-    protected override void OnUpdate()
+    // With the animation, after whatever update played the burst.
+    protected override void OnAnimate()
     {
         bool emitting = emitter.IsEmitting;
         if (emitting && !_wasEmitting)

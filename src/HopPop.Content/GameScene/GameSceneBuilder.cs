@@ -82,8 +82,10 @@ public static class GameSceneBuilder
 
         ScreensBuilder.Build(world, ui);
 
-        // The on-screen stick the player charges with: a press anywhere, then a drag down.
+        // The on-screen stick the player charges with: a press anywhere, then a drag down, then let go.
         DragControl drag = world.CreateObject("DragInput").AddComponent<DragControl>();
+        drag.Pressed = input.PressInput;
         drag.Dragged = input.DragInput;
+        drag.Released = input.ReleaseInput;
     }
 }

@@ -38,13 +38,24 @@ public static class RacerAnimator
             float wobble = 18f * MathF.Sin(t * MathF.Tau);
             Pose(pose, new Vector3(1.2f, 0.75f, 1.2f), wobble);
         }));
-        string[] byState = ["Idle", "Charge", "Jump", "Fall", "Stomp", "Fail"];
-        for (int i = 0; i < byState.Length; i++)
+        foreach (RacerState state in Enum.GetValues<RacerState>())
         {
-            animator.AddTransition(null, byState[i], 0.08f, AnimatorCondition.IntEquals("State", i));
+            animator.AddTransition(null, StateName(state), 0.08f, AnimatorCondition.IntEquals("State", (int)state));
         }
         return animator;
     }
+
+    /// <summary>The animation state shown for each value of the racer's "State".</summary>
+    public static string StateName(RacerState state) => state switch
+    {
+        RacerState.Idle => "Idle",
+        RacerState.Charging => "Charge",
+        RacerState.Launched => "Jump",
+        RacerState.Falling => "Fall",
+        RacerState.Stomping => "Stomp",
+        RacerState.FailedLanding => "Fail",
+        _ => throw new ArgumentOutOfRangeException(nameof(state), state, "Not a racer state."),
+    };
 
     private static void Pose(Transform pose, Vector3 scale, float rollDegrees)
     {

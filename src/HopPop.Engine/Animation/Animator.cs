@@ -4,7 +4,7 @@ namespace HopPop.Engine.Animation;
 
 /// <summary>
 /// A small state machine that poses its object: named parameters, states on layers, transitions between them.
-/// Each frame (OnUpdate, scaled time) every layer moves its state on, takes at most one transition, then runs the
+/// Each frame (OnAnimate, after the updates; scaled time) every layer moves its state on, takes at most one transition, then runs the
 /// clip. The first state added to a layer is where that layer begins. A disabled animator holds still.
 /// </summary>
 public sealed class Animator : Component
@@ -144,7 +144,8 @@ public sealed class Animator : Component
 
     public bool IsInTransition(int layer = 0) => LayerAt(layer)?.IsFading ?? false;
 
-    protected internal override void OnUpdate()
+    // After the updates, so a parameter set in any update this frame shows this frame.
+    protected internal override void OnAnimate()
     {
         float dt = Time.DeltaTime;
         // Indexed: a clip may add states, and with them layers.

@@ -4,8 +4,10 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Input;
 
 /// <summary>
-/// An on-screen drag stick. While the pointer is held it reports, every frame, the vector from the press point
-/// to the pointer in stick radii (y up, length at most 1). Presses that begin on a UI widget are not its own.
+/// An on-screen drag stick, and the one reader of the pointer for what it drives. In the world's input
+/// phase it reports, in this order within a frame: the press, the vector from the press point to the
+/// pointer in stick radii (y up, length at most 1; every frame while held, the release frame included),
+/// then the release. Presses that begin on a UI widget are not its own, nor is their release.
 /// </summary>
 public sealed class DragControl : Component
 {
@@ -15,29 +17,37 @@ public sealed class DragControl : Component
     /// <summary>Stick radius as a fraction of the window height.</summary>
     public float RadiusFraction { get; set; } = 0.15f;
 
+    /// <summary>Bound at design time to whatever consumes the press.</summary>
+    public Action? Pressed { get; set; }
+
     /// <summary>Bound at design time to whatever consumes the drag.</summary>
     public Action<Vector2>? Dragged { get; set; }
+
+    /// <summary>Bound at design time to whatever consumes the release of its own press.</summary>
+    public Action? Released { get; set; }
 
     public bool IsDragging => _dragging;
     public Vector2 PressPoint => _pressPixels;
     public Vector2 LastVector { get; private set; }
 
-    protected internal override void OnUpdate()
+    protected internal override void OnInput()
     {
         InputState input = Input;
         if (input.PointerWentDown && !input.PressOwnedByUi)
         {
             _dragging = true;
             _pressPixels = input.PointerPosition;
+            Pressed?.Invoke();
         }
         if (_dragging && (input.PointerHeld || input.PointerWentUp))
         {
             LastVector = Measure(_pressPixels, input.PointerPosition, input.ScreenSize.Y * RadiusFraction);
             Dragged?.Invoke(LastVector);
         }
-        if (!input.PointerHeld)
+        if (_dragging && !input.PointerHeld)
         {
             _dragging = false;
+            Released?.Invoke();
         }
     }
 

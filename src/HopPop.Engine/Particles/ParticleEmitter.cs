@@ -8,7 +8,7 @@ namespace HopPop.Engine.Particles;
 /// Emits and simulates particles in world space from its object's position, in a cone around its up
 /// direction. An emission cycle lasts Duration seconds (repeating when Looping): a steady EmissionRate plus
 /// the Bursts at their times. Particles live in a fixed buffer of MaxParticles; when it is full, new ones are dropped.
-/// Simulated in OnUpdate on the scaled frame time: age, gravity, motion, then the colour toward EndColor.
+/// Simulated in OnAnimate (after the updates) on the scaled frame time: age, gravity, motion, then the colour toward EndColor.
 /// Under a UI canvas, positions and sizes are canvas pixels and the particles draw with the UI, over what
 /// came before them in the UI tree.
 /// </summary>
@@ -149,7 +149,8 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    // With the animation, so a burst played in any update this frame starts this frame.
+    protected internal override void OnAnimate()
     {
         float dt = Time.DeltaTime;
         Simulate(dt);

@@ -14,8 +14,10 @@ namespace HopPop.Engine.Scene;
 ///   OnActivate    – after OnCreate and whenever the component becomes active and enabled again.
 ///   OnStart       – once, at the beginning of the first frame the component is active and enabled.
 ///   OnPhysicsStep – every fixed physics step.
+///   OnInput       – every frame, after physics and before any OnUpdate: for what reads the pointer.
 ///   OnUpdate      – every frame.
-///   OnAfterUpdate – every frame, after updates, sequences and tweens (cameras follow here).
+///   OnAnimate     – every frame, after updates, sequences and tweens: animation reads what they set.
+///   OnAfterUpdate – every frame, after the animation (cameras follow here).
 ///   OnDeactivate  – when disabled or its object deactivated; its sequences stop with the object.
 ///   OnDestroy     – once, when the object or the component is destroyed.
 /// Contacts: OnTriggerEnter and OnCollisionEnter during physics steps.
@@ -72,7 +74,9 @@ public abstract class Component
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnStart() { }
     protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnInput() { }
     protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnAnimate() { }
     protected internal virtual void OnAfterUpdate() { }
     protected internal virtual void OnDeactivate() { }
     protected internal virtual void OnDestroy() { }

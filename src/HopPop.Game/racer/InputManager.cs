@@ -6,7 +6,11 @@ using HopPop.Game.Ui;
 
 namespace HopPop.Game.Racer;
 
-/// <summary>Front for the drag control: drags charge the player's jump, or start the run from the start screen.</summary>
+/// <summary>
+/// The one front of the player's input: the drag control's press, drags and release, in that order within
+/// a frame. Presses and releases reach the player's racer; drags charge its jump, or start the run from the
+/// start screen.
+/// </summary>
 public sealed class InputManager : Component
 {
     /// <summary>The one InputManager of the world running now; registered on creation, cleared with its scene.</summary>
@@ -19,6 +23,18 @@ public sealed class InputManager : Component
     protected override void OnCreate()
     {
         World.Instances.Register(this);
+    }
+
+    /// <summary>Bound by content to the drag control's press.</summary>
+    public void PressInput()
+    {
+        GameManager.Instance.player.PointerPressed();
+    }
+
+    /// <summary>Bound by content to the drag control's release of its own press.</summary>
+    public void ReleaseInput()
+    {
+        GameManager.Instance.player.PointerReleased();
     }
 
     /// <summary>Bound by content to the drag control; the vector is in stick radii, y up.</summary>

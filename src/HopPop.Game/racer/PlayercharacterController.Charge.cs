@@ -12,15 +12,22 @@ public sealed partial class PlayercharacterController
     private const float MinLaunchSpeed = 2f;
     // Keeps the footprint from flickering into the ground it lies on.
     private const float FootPrintLift = 0.02f;
+    // The frame a drag report's charge is given for; at other frame rates a report counts in proportion.
+    private const float DragReferenceFrame = 1f / 60f;
 
-    /// <summary>The player's charge grows only with drag reports: down adds, up removes.</summary>
+    /// <summary>
+    /// The player's charge grows only with drag reports, down adds and up removes, and only after the
+    /// racer's own press. A report adds <see cref="speed"/> per stick radius for each 60th of a second it
+    /// stands for, so a hold charges the same at any frame rate.
+    /// </summary>
     public void Change(Vector2 mag)
     {
-        if (!isInput || !isPlayer)
+        if (!isInput || !isPlayer || !clicked || !InRace)
         {
             return;
         }
-        jumpTimer = MathF.Max(0f, jumpTimer - mag.Y * speed);
+        float frames = Time.DeltaTime / DragReferenceFrame;
+        jumpTimer = MathF.Max(0f, jumpTimer - mag.Y * speed * frames);
         float max = maxJumpTime;
         if (jumpTimer > max)
         {
@@ -37,34 +44,29 @@ public sealed partial class PlayercharacterController
     {
         SetBlend(0f);
         jumpTimer = 0f;
-        SetAnimatorState(1);
+        SetAnimatorState(RacerState.Charging);
         BeginPress();
     }
 
-    /// <summary>One charge step. A charge that arrives without a press makes the press first.</summary>
+    /// <summary>One charge step; nothing without the racer's own press, so no charge outlives its press.</summary>
     public void GMouse()
     {
-        if (!clicked)
+        if (!clicked || !isInput)
         {
-            jumpTimer = 0f;
-            SetAnimatorState(1);
-            BeginPress();
+            return;
         }
-        else
+        if (jumpTimer <= maxJumpTime)
         {
-            if (jumpTimer <= maxJumpTime)
+            // The opponent has no drag: its charge is the time it holds.
+            if (!isPlayer)
             {
-                // The opponent has no drag: its charge is the time it holds.
-                if (!isPlayer)
-                {
-                    jumpTimer += Time.DeltaTime;
-                }
-                SetBlend(jumpTimer);
+                jumpTimer += Time.DeltaTime;
             }
-            if (isPlayer)
-            {
-                ShowPreview();
-            }
+            SetBlend(jumpTimer);
+        }
+        if (isPlayer)
+        {
+            ShowPreview();
         }
         ShowDots();
     }
@@ -77,11 +79,13 @@ public sealed partial class PlayercharacterController
             FootPrintTrans.SceneObject.SetActive(false);
         }
         balloonblastCount = 0;
+        bool launched = false;
         if (jumpTimer > jumpTime)
         {
-            if (Launch())
+            launched = Launch();
+            if (launched)
             {
-                SetAnimatorState(2);
+                SetAnimatorState(RacerState.Launched);
                 isInput = false;
             }
         }
@@ -90,11 +94,16 @@ public sealed partial class PlayercharacterController
             clicked = false;
             jumpTimer = 0f;
             isJumped = false;
-            SetAnimatorState(0);
+            SetAnimatorState(RacerState.Idle);
             isInput = true;
             SetBlend(0f);
         }
         HideDots();
+        // Only a landing plans the opponent's next jump, so a release that stays put must plan one.
+        if (!launched && !isPlayer)
+        {
+            AiInput();
+        }
     }
 
     public void ApplyLocalVerticalForce()
@@ -111,15 +120,22 @@ public sealed partial class PlayercharacterController
             jumpTimer = max;
         }
         Vector3 v = ForceVector * (jumpTimer * jumpSpeed);
+        if (!IsFinite(v))
+        {
+            // Tuning this far out would fling the racer out of the world: it is off the course at once.
+            FallOffCourse();
+            return false;
+        }
         if (v.Length() < MinLaunchSpeed)
         {
             isJumped = false;
             clicked = false;
-            SetAnimatorState(0);
+            SetAnimatorState(RacerState.Idle);
             return false;
         }
         // Replaces the velocity, so the flight is exactly the previewed arc.
         RB.Velocity = v;
+        ReportLaunch(v);
         return true;
     }
 

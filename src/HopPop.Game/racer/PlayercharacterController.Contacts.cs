@@ -91,7 +91,11 @@ public sealed partial class PlayercharacterController
             DustEffect.SetActive(streak > 0);
         }
         balloonblastCount++;
-        ScoreManager.Instance.DisplayCoinScreens = BalloonBlast;
+        // The level's coins are the player's: the opponent keeps its own score.
+        if (isPlayer)
+        {
+            ScoreManager.Instance.DisplayCoinScreens = BalloonBlast;
+        }
         Log.Info("BalloonBlast Count :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
         LevelDetails.Instance.playerballoonTrans.Remove(balloon);
         if (isPlayer)

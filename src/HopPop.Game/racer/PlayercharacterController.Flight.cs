@@ -14,8 +14,12 @@ namespace HopPop.Game.Racer;
 public sealed partial class PlayercharacterController
 {
     private const float FallOutHeight = -20f;
-    // Generous on purpose: the racer counts as grounded a little before its feet touch.
-    private const float GroundRadius = 2f;
+    // Farther than any course reaches, world units, in any direction but down.
+    private const float OffCourseDistance = 1000f;
+    // A body this close above a platform is on it: the contact solver leaves about a hundredth.
+    private const float GroundMargin = 0.05f;
+    // Sideways speed that takes a body over an edge in a few frames, units per second.
+    private const float EdgeSlipSpeed = 2.5f;
     private const float LandingSettleSeconds = 0.15f;
     private const float FailedLandingSeconds = 1f;
     private const float DirectHangSeconds = 0.3f;
@@ -29,6 +33,8 @@ public sealed partial class PlayercharacterController
     private const float DirectDrop = -500f;
 
     private readonly Collider[] _groundHit = new Collider[1];
+    private float _bodyRadius;
+    private bool _fellOff;
     private readonly List<Collider> _missHits = new();
 
     protected override void OnUpdate()
@@ -37,17 +43,14 @@ public sealed partial class PlayercharacterController
         {
             Shake();
         }
-        GameManager game = GameManager.Instance;
-        UiManager ui = UiManager.Instance;
-        if (ui.SettingPopupRef.ActiveSelf || game.currentGameState != GameStat.PLAYING)
+        if (!InRace)
         {
             return;
         }
 
-        // Repeats while the racer stays down there, but only the first end report counts.
-        if (Transform.Position.Y < FallOutHeight)
+        if (IsOffCourse(BodyPosition))
         {
-            StartSequence(isPlayer ? ui.GameOverScreenOn() : ui.GameWinScreenOn());
+            FallOffCourse();
         }
 
         if (clicked && RB.Velocity.Y > 0f && mouseup)
@@ -56,43 +59,32 @@ public sealed partial class PlayercharacterController
             mouseup = false;
         }
 
-        // A press on a button or slider belongs to the UI: it must not start a charge or a stomp.
-        bool pressed = Input.PointerWentDown && !Input.PressOwnedByUi;
-        if (isInput)
+        // The player's press, drags and release arrive through the input front before any update.
+        if (!isPlayer && isInput)
         {
-            if (isPlayer ? pressed : isAiGetMouseDown)
-            {
-                mouseup = false;
-                GMouseDown();
-            }
-            if (!isPlayer && isAiGetMouse)
-            {
-                GMouse();
-            }
-            if (isPlayer ? Input.PointerWentUp : isAiGetMouseUp)
-            {
-                mouseup = true;
-                GMouseUp();
-            }
-        }
-        else if (game.isDirectStampOn && pressed && isPlayer && !isDirectDown)
-        {
-            isDirectDown = true;
-            StartSequence(GDirectDown());
+            DispatchAiInput();
         }
 
         isGrounded = IsGrounded();
+        if (!isGrounded && RB.Velocity.Y <= 0f && IsOnEdge(BodyPosition))
+        {
+            SlipOffEdge();
+        }
 
         float vy = RB.Velocity.Y;
         if (vy <= 0f && !isGrounded && isJumped)
         {
             EnterFall();
         }
-        else if ((currentState == 3 || currentState == 4) && clicked && IsGrounded() && isJumped)
+        else if ((State == RacerState.Falling || State == RacerState.Stomping) && clicked && isGrounded && isJumped)
         {
             Log.Error("SetAnimatorState 0");
             isJumped = false;
             clicked = false;
+            // Every charge starts from nothing: a release after a landing has nothing to launch with.
+            jumpTimer = 0f;
+            SetBlend(0f);
+            ReportAt("land");
             StartSequence(MakeMeLand());
         }
         else if (vy <= 0f && isJumped)
@@ -101,11 +93,85 @@ public sealed partial class PlayercharacterController
         }
     }
 
-    public bool IsGrounded() => IsGroundedAt(Transform.Position);
+    /// <summary>The opponent's press, hold and release flags; press and release are taken once each.</summary>
+    private void DispatchAiInput()
+    {
+        if (isAiGetMouseDown)
+        {
+            isAiGetMouseDown = false;
+            mouseup = false;
+            GMouseDown();
+        }
+        if (isAiGetMouse)
+        {
+            GMouse();
+        }
+        if (isAiGetMouseUp)
+        {
+            isAiGetMouseUp = false;
+            mouseup = true;
+            if (clicked)
+            {
+                GMouseUp();
+            }
+            else
+            {
+                // A release without a press launches nothing: plan the jump afresh.
+                AiInput();
+            }
+        }
+    }
+
+    /// <summary>On a platform: the body touches ground (within a hair) with its centre over it.</summary>
+    public bool IsGrounded() => IsGroundedAt(BodyPosition);
 
     /// <summary>The ground test at any point, so a flight can be looked ahead.</summary>
-    internal bool IsGroundedAt(Vector3 position) =>
-        World.Physics.OverlapSphere(position, GroundRadius, _groundHit, groundLayer) > 0;
+    internal bool IsGroundedAt(Vector3 position) => Touches(position) && IsOverGround(position);
+
+    private bool Touches(Vector3 position) =>
+        World.Physics.OverlapSphere(position, _bodyRadius + GroundMargin, _groundHit, groundLayer, includeTriggers: false) > 0;
+
+    private bool IsOverGround(Vector3 position) =>
+        World.Physics.Raycast(position, -Vector3.UnitY, _bodyRadius + GroundMargin, out _, groundLayer, includeTriggers: false);
+
+    // Touching a platform with the centre past its edge: nothing to stand on.
+    private bool IsOnEdge(Vector3 position) => Touches(position) && !IsOverGround(position);
+
+    /// <summary>Pushes the body off the edge it touches, away from the platform, so it drops at once.</summary>
+    private void SlipOffEdge()
+    {
+        Vector3 centre = BodyPosition;
+        Bounds box = _groundHit[0].Bounds;
+        Vector3 away = centre - Vector3.Clamp(centre, box.Min, box.Max);
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+        Vector3 v = RB.Velocity;
+        Vector3 slip = Vector3.Normalize(away) * EdgeSlipSpeed;
+        RB.Velocity = new Vector3(slip.X, MathF.Min(v.Y, 0f), slip.Z);
+    }
+
+    /// <summary>Below the course, out of the world, or far beyond it: the racer has fallen off.</summary>
+    private static bool IsOffCourse(Vector3 p) =>
+        !(p.Y >= FallOutHeight) || !float.IsFinite(p.X) || !float.IsFinite(p.Z) || !float.IsFinite(p.Y)
+        || MathF.Abs(p.X) > OffCourseDistance || p.Y > OffCourseDistance || MathF.Abs(p.Z) > OffCourseDistance;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Ends the race for this racer: a loss for the player, a win for the player if it is the opponent.</summary>
+    private void FallOffCourse()
+    {
+        if (_fellOff)
+        {
+            return;
+        }
+        _fellOff = true;
+        ReportAt("fall");
+        UiManager ui = UiManager.Instance;
+        StartSequence(isPlayer ? ui.GameOverScreenOn() : ui.GameWinScreenOn());
+    }
 
     public bool IsInLayerMask(SceneObject obj, LayerMask layerMask) => layerMask.Contains(obj.Layer);
 
@@ -149,7 +215,7 @@ public sealed partial class PlayercharacterController
             yield break;
         }
 
-        SetAnimatorState(5);
+        SetAnimatorState(RacerState.FailedLanding);
         isLanding = false;
         RB.AddImpulse(new Vector3(0f, FailedHopUp, FailedHopBack));
         yield return Wait.Seconds(FailedLandingSeconds);
@@ -198,14 +264,14 @@ public sealed partial class PlayercharacterController
     private void EnterFall()
     {
         isLanding = true;
-        SetAnimatorState(isDirectFallApplied ? 4 : 3);
+        SetAnimatorState(isDirectFallApplied ? RacerState.Stomping : RacerState.Falling);
     }
 
     private void BackToIdle()
     {
         isInput = true;
         isFall = false;
-        SetAnimatorState(0);
+        SetAnimatorState(RacerState.Idle);
         Log.Error("Idle");
     }
 

@@ -119,6 +119,7 @@ public sealed partial class PlayercharacterController : Component
     {
         RB = GetComponent<RigidBody>()!;
         animator ??= GetComponentInChildren<Animator>(true);
+        _bodyRadius = GetComponent<SphereCollider>()?.Radius ?? 0f;
         StartingPosition = BodyPosition + new Vector3(0f, StartLiftY, 0f);
     }
 
@@ -135,11 +136,16 @@ public sealed partial class PlayercharacterController : Component
         HideDots();
     }
 
+    /// <summary>The last state written to the animator, by name.</summary>
+    public RacerState State => (RacerState)currentState;
+
     public void SetAnimatorState(int state)
     {
         currentState = state;
         animator?.SetInteger("State", state);
     }
+
+    public void SetAnimatorState(RacerState state) => SetAnimatorState((int)state);
 
     public void InvokeInput()
     {

@@ -24,9 +24,9 @@ public sealed class RacerTumble : Component
     /// <summary>The racer whose flight this model shows. Set by content.</summary>
     public PlayercharacterController racer = null!;
     /// <summary>Seconds in the air per somersault; longer flights turn more.</summary>
-    public float secondsPerFlip = 0.6f;
-    /// <summary>Shorter times in the air get no somersault, seconds.</summary>
-    public float minAirTime = 0.25f;
+    public float secondsPerFlip = 0.8f;
+    /// <summary>Shorter times in the air get no somersault, seconds: a hop would spin in a blur.</summary>
+    public float minAirTime = 0.5f;
     /// <summary>Degrees per second back to upright.</summary>
     public float settleSpeed = 900f;
 
@@ -47,7 +47,8 @@ public sealed class RacerTumble : Component
         _body = racer.GetComponent<RigidBody>();
     }
 
-    protected override void OnUpdate()
+    // With the animation: the racer's launch, made in an update, turns the model the same frame.
+    protected override void OnAnimate()
     {
         bool launched = racer.clicked && !racer.isInput;
         if (launched && !racer.IsGrounded())

@@ -104,6 +104,10 @@ internal sealed class LiveEventLog : IDisposable
 
     public static bool IsPointer(JsonElement e, string action) => Kind(e) == "pointer" && e.GetProperty("action").GetString() == action;
 
+    /// <summary>A "racer" event of that racer ("player", "opponent") and action ("launch", "land", "fall", "stomp").</summary>
+    public static bool IsRacer(JsonElement e, string racer, string action) =>
+        Kind(e) == "racer" && e.GetProperty("racer").GetString() == racer && e.GetProperty("action").GetString() == action;
+
     /// <summary>The charge a " jumpTimer : 0.8167" line reports, or null for any other event.</summary>
     public static float? Charge(JsonElement e)
     {

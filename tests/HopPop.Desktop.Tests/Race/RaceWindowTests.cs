@@ -25,8 +25,8 @@ public sealed class RaceWindowTests
     private const int DragSteps = 3;
     private const float ChargePerFrame = RacerBuilder.DragGain * 0.5f;
     private const float FramesPerSecond = 60f;
-    // The player's "Idle" comes about a frame after its flight time; this much earlier still means landed.
-    private const int LandingMarginFrames = 6;
+    // A landing settles for 0.15 s before the racer is idle again.
+    private const int SettleFrames = 9;
     private const int MaxJumps = 16;
     private static readonly string ShotDir = Path.Combine(Path.GetTempPath(), "hoppop-shots");
 
@@ -159,12 +159,14 @@ public sealed class RaceWindowTests
                 return (ended, jumps + 1);
             }
             long released = Frame(log.Events[up]);
-            // Both racers log "Idle" when they can jump again; one sooner than the shortest flight this release
-            // can make is the opponent's.
-            long earliest = released + (long)(HopPlan.FlightSeconds(target - ChargePerFrame) * FramesPerSecond) - LandingMarginFrames;
-            int landed = log.WaitFor("the landing", up, e => IsEnd(e) || (LogText(e) == "Idle" && Frame(e) >= earliest), 15_000);
+            // The player's own landing, then the "Idle" that the landing's settle ends with (or a later one).
+            int touched = log.WaitFor("the landing", up, e => IsEnd(e) || IsRacer(e, "player", "land"), 15_000);
+            long settled = Frame(log.Events[touched]) + SettleFrames;
+            int landed = IsEnd(log.Events[touched]) ? touched
+                : log.WaitFor("back to idle", touched, e => IsEnd(e) || (LogText(e) == "Idle" && Frame(e) >= settled), 15_000);
             // Read now: the release frame's own report may not have been written when the release was seen.
             float charge = LaunchCharge(log, down, released);
+            AssertLaunchLogged(log, down, landed, charge);
             plan.Jumped(charge);
             _output.WriteLine($"{_clock.Elapsed.TotalSeconds,6:0.0} s  jump {jumps + 1}: aimed {target:0.000}, launched {charge:0.000} after {released - Frame(log.Events[down])} frames; z ≈ {plan.Z:0.0}");
             if (jumps == 2)
@@ -193,16 +195,27 @@ public sealed class RaceWindowTests
         return null;
     }
 
-    /// <summary>The last charge reported up to the release frame: the one the racer launched with.</summary>
+    /// <summary>
+    /// The last charge reported up to the release frame: the one the racer launched with. A pointer event is
+    /// logged before the frame it feeds, so that frame (whose drag report comes before the release) is the next one.
+    /// </summary>
     private static float LaunchCharge(LiveEventLog log, int down, long released)
     {
         float charge = 0f;
-        for (int i = down; i < log.Events.Count && Frame(log.Events[i]) <= released; i++)
+        for (int i = down; i < log.Events.Count && Frame(log.Events[i]) <= released + 1; i++)
         {
             charge = Charge(log.Events[i]) ?? charge;
         }
         Assert.True(charge > PersistKeys.JumpTimeDefault, $"the release came at a charge of {charge}, too little to launch: {log.Tail(10)}");
         return charge;
+    }
+
+    /// <summary>The window's event log says who launched, with what: the player's launch carries the charge it was let go at.</summary>
+    private static void AssertLaunchLogged(LiveEventLog log, int from, int to, float charge)
+    {
+        JsonElement launch = log.Events.Skip(from).Take(to - from).First(e => IsRacer(e, "player", "launch"));
+        Assert.Equal(charge, launch.GetProperty("charge").GetDouble(), 3);
+        Assert.True(launch.GetProperty("vy").GetDouble() > 0 && launch.GetProperty("vz").GetDouble() > 0, "a launch goes up and ahead");
     }
 
     /// <summary>A press and a release at a view point; returns the log index after the release.</summary>
@@ -312,13 +325,14 @@ public sealed class RaceWindowTests
             Assert.Equal(logged, store.RootElement.GetProperty("ints").GetProperty("TotalCoins").GetInt32());
         }
 
-        // Every pop sets the level's coins to the popping racer's score; the bonus row then multiplies them.
+        // The level's coins are the player's own score, the last one a pop of the player's logged (its pulse
+        // follows at once; the opponent's pops buzz nothing and leave the coins alone); the bonus row multiplies them.
         int coins = 0;
         bool multiplied = false;
         for (int i = 0; i < banked; i++)
         {
             string? text = LogText(log[i]);
-            if (text?.StartsWith("BalloonBlast Count :", StringComparison.Ordinal) == true)
+            if (text?.StartsWith("BalloonBlast Count :", StringComparison.Ordinal) == true && IsPopPulse(log[i + 1]))
             {
                 coins = int.Parse(text.AsSpan("BalloonBlast Count :".Length), CultureInfo.InvariantCulture);
                 multiplied = false;
@@ -339,6 +353,8 @@ public sealed class RaceWindowTests
             Assert.Equal(coins, logged);
         }
     }
+
+    private static bool IsPopPulse(JsonElement e) => Kind(e) == "haptic" && e.GetProperty("pulse").GetString() == "RigidImpact";
 
     private static double Share(PngImage shot, XdoWindow window, (int X0, int Y0, int X1, int Y1) view, (int R, int G, int B) color)
     {

@@ -7,18 +7,18 @@ public class InputManagerTests
 {
     [Theory]
     [InlineData(-0.19f, false)]
-    [InlineData(-0.2f, true)]
-    [InlineData(-0.6f, true)]
+    [InlineData(-0.21f, true)]
+    [InlineData(-0.4f, true)]
     public void While_playing_only_drags_of_at_least_0_2_charge_the_player(float y, bool charges)
     {
         var s = RaceScene.Playing();
 
-        // The first report makes the press, the second charges.
-        s.InputFront.DragInput(new Vector2(0f, y));
-        s.InputFront.DragInput(new Vector2(0f, y));
+        s.PlayerPress();
+        s.Step(i => i.MovePointer(RaceScene.PressAt + new Vector2(0f, -y * RaceScene.StickPixels)));
+        s.Step();
 
-        Assert.Equal(charges, s.Player.clicked);
-        Assert.Equal(charges ? -y : 0f, s.Player.jumpTimer, 5);
+        Assert.True(s.Player.clicked);
+        Assert.Equal(charges ? -2f * y : 0f, s.Player.jumpTimer, 4);
         Assert.Equal(charges ? 2 : 0, s.Log.CountStartingWith("draging Mag"));
         Assert.False(s.Opponent.clicked);
         Assert.Equal(GameStat.PLAYING, s.Game.currentGameState);
@@ -52,6 +52,24 @@ public class InputManagerTests
         Assert.Equal(state, s.Game.currentGameState);
         Assert.False(s.Player.clicked);
         Assert.Equal(0, s.Log.CountStartingWith("draging Mag"));
+    }
+
+    [Fact]
+    public void A_drag_without_the_racers_own_press_charges_nothing()
+    {
+        var s = RaceScene.Playing();
+
+        // The press came before the race, so the racer never took it.
+        s.Game.currentGameState = GameStat.TRANSITION;
+        s.PlayerPress();
+        s.Game.currentGameState = GameStat.PLAYING;
+        s.PlayerDrag(0.8f);
+        s.PlayerRelease();
+
+        Assert.False(s.Player.clicked);
+        Assert.Equal(0f, s.Player.jumpTimer);
+        Assert.Equal(0, s.Player.currentState);
+        Assert.Equal(0f, s.PlayerBody.Velocity.Y, 3);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public class PlayerFlipManagerTests
         public Transform Model = null!;
         public ParticleEmitter PlusOne = null!;
         public ParticleEmitter Dust = null!;
+        public EffectsManager Effects = null!;
         public SceneObject SecondPlusOne = null!;
         public int Flipped;
         public int HalfFlipped;
@@ -77,6 +78,8 @@ public class PlayerFlipManagerTests
             ground.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, 12f);
 
             SceneObject racer = w.CreateObject("Racer");
+            // The ground test reaches a hair past the body's sphere.
+            racer.AddComponent<SphereCollider>().Radius = 0.5f;
             Racer = racer.AddComponent<PlayercharacterController>();
             Racer.groundLayer = LayerMask.Of(Layers.Ground);
             Racer.Enabled = false;
@@ -90,7 +93,7 @@ public class PlayerFlipManagerTests
             SecondPlusOne.AddComponent<PlusOneParticleSystem>().plusOneParticleSystem = Emitter(w, "Other");
 
             Dust = Emitter(w, "Dust");
-            EffectsManager effects = w.CreateObject("Effects").AddComponent<EffectsManager>();
+            EffectsManager effects = Effects = w.CreateObject("Effects").AddComponent<EffectsManager>();
             effects.player = racer.Transform;
             effects.groundLayer = LayerMask.Of(Layers.Ground);
             effects.landingParticles = Dust;
@@ -302,9 +305,8 @@ public class PlayerFlipManagerTests
         s.Listen();
         try
         {
-            // Beyond the edge the 2-unit ground test still passes, but straight down there is nothing.
-            s.Ground(7.5f);
-            s.Frame();
+            // The racer stands on ground, but none of the layers the dust looks for lies below it.
+            s.Effects.groundLayer = LayerMask.Of(Layers.PlayerLane);
             s.Fly(360f, landingTilt: 0f);
 
             Assert.Equal(1, s.Flipped);

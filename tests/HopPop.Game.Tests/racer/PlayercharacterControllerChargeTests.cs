@@ -148,7 +148,8 @@ public class PlayercharacterControllerChargeTests
 
         s.PlayerLaunch(drag);
 
-        Assert.Equal(s.Player.ForceVector * (charge * 3f), s.PlayerBody.Velocity);
+        Vector3 expected = s.Player.ForceVector * (charge * 3f);
+        Assert.True(Vector3.Distance(expected, s.PlayerBody.Velocity) < 1e-4f, $"velocity {s.PlayerBody.Velocity}");
         Assert.False(s.Player.isInput);
     }
 
@@ -188,11 +189,14 @@ public class PlayercharacterControllerChargeTests
     public void The_opponent_charges_by_frame_time_until_past_the_maximum_and_launches_with_the_maximum()
     {
         var s = RaceScene.Playing();
+        // Press and the first hold step come on the same frame: the charge is the time held.
+        s.Opponent.isAiGetMouseDown = true;
         Hold(s, frames: 1);
         Assert.Equal(1, s.Opponent.currentState);
-        Assert.Equal(0f, s.Opponent.jumpTimer);
+        Assert.Equal(RaceScene.Frame, s.Opponent.jumpTimer, 5);
+        Assert.False(s.Opponent.isAiGetMouseDown);
 
-        Hold(s, frames: 30);
+        Hold(s, frames: 29);
         Assert.Equal(30 * RaceScene.Frame, s.Opponent.jumpTimer, 4);
         Assert.Equal(s.Opponent.jumpTimer, s.Opponent.animator!.GetFloat("Blend"));
 

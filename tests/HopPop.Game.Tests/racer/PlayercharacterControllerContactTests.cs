@@ -88,7 +88,8 @@ public class PlayercharacterControllerContactTests
         float popWeight = mesh.GetBlendShapeWeight(0);
         s.StepFor(0.15f);
 
-        Assert.Equal(player ? 1 : 5, s.Score.DisplayCoinScreens);
+        // The level's coins are the player's own: the opponent's pop leaves them alone.
+        Assert.Equal(player ? 1 : 0, s.Score.DisplayCoinScreens);
         Assert.Equal(player ? 1 : 0, s.Log.Pulses.Count);
         if (player)
         {

@@ -21,12 +21,17 @@ namespace HopPop.Game.Tests.Racer;
 /// A flat course (ground top at y 0, from z −10 to 60) with the real managers, the front end wired as far
 /// as racers reach it, and two racers resting on it: the player in the lane at x −2, the opponent at x +2.
 /// Each effect of the catalogue spawns an object named after it, so spawns can be counted.
-/// Frames are 1/60 s; every racer has mass 100, speed 1 (a drag of y −c charges c seconds) and 20 dots.
+/// Frames are 1/60 s; every racer has mass 100, speed 1 (a frame's drag of y −c charges c seconds) and 20 dots.
+/// The player's input goes in as pointer events through a drag stick bound to the input front, as in the game.
 /// </summary>
 internal sealed class RaceScene
 {
     public const float Frame = 1f / 60f;
     public const float RacerRadius = 0.5f;
+    /// <summary>Where the player presses to charge: clear of every widget.</summary>
+    public static readonly Vector2 PressAt = new(60f, 900f);
+    /// <summary>One stick radius in pixels (0.15 of the 960-pixel window height).</summary>
+    public const float StickPixels = 144f;
     public static readonly Vector3 PlayerStart = new(-2f, RacerRadius, 0f);
     public static readonly Vector3 OpponentStart = new(2f, RacerRadius, 0f);
 
@@ -108,13 +113,29 @@ internal sealed class RaceScene
         throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
     }
 
-    /// <summary>The player presses, drags a charge of the given seconds and releases, over two frames.</summary>
+    /// <summary>The player presses, drags a charge of the given seconds and releases.</summary>
     public void PlayerLaunch(float charge)
     {
-        Step(static i => i.PressPointer());
-        InputFront.DragInput(new Vector2(0f, -charge));
-        Step(static i => i.ReleasePointer());
+        PlayerPress();
+        PlayerDrag(charge);
+        PlayerRelease();
     }
+
+    public void PlayerPress() => Step(static i => { i.MovePointer(PressAt); i.PressPointer(); });
+
+    /// <summary>Drags down for the charge, at most a stick radius a frame; frames below the dead zone charge nothing.</summary>
+    public void PlayerDrag(float charge)
+    {
+        while (charge > 1e-6f)
+        {
+            float c = MathF.Min(charge, 1f);
+            Step(i => i.MovePointer(PressAt + new Vector2(0f, c * StickPixels)));
+            charge -= c;
+        }
+    }
+
+    /// <summary>Back to the press point, so the release frame's report charges nothing, and up.</summary>
+    public void PlayerRelease() => Step(static i => { i.MovePointer(PressAt); i.ReleasePointer(); });
 
     /// <summary>Steps until the racer's landing has brought it back to idle.</summary>
     public float WaitForIdle(PlayercharacterController racer, float maxSeconds = 4f) =>
@@ -207,6 +228,10 @@ internal sealed class RaceScene
         cameraRig.DummyTrans = w.CreateObject("Dummy").Transform;
 
         BuildUi(w);
+        DragControl drag = w.CreateObject("DragInput").AddComponent<DragControl>();
+        drag.Pressed = InputFront.PressInput;
+        drag.Dragged = InputFront.DragInput;
+        drag.Released = InputFront.ReleaseInput;
         design?.Invoke(this);
     }
 

@@ -63,10 +63,11 @@ public class RacerTumbleTests
     }
 
     [Fact]
-    public void A_low_hop_that_never_clears_the_ground_does_not_tumble()
+    public void A_low_hop_is_too_short_to_tumble()
     {
         var (s, tumble, model) = TumblingPlayer();
 
+        // About 0.3 s in the air.
         s.PlayerLaunch(0.3f);
         float largest = 0f;
         s.StepUntil(() =>

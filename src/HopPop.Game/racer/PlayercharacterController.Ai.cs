@@ -38,8 +38,8 @@ public sealed partial class PlayercharacterController
     {
         yield return Wait.Seconds(Random.Range(AiPauseMin, AiPauseMax));
 
-        // The press comes from the first charge step of the hold.
-        isAiGetMouseDown = false;
+        // Press and hold start on the same frame, so the charge is the whole planned hold.
+        isAiGetMouseDown = true;
         isAiGetMouse = true;
 
         SceneObject? seen = sensor is null ? null : sensor.GetNearestDetection();
@@ -66,6 +66,12 @@ public sealed partial class PlayercharacterController
             Log.Error("Not detected");
             float minimum = jumpTime;
             yield return Wait.Seconds(Random.Range(minimum + BlindHoldMin, minimum + BlindHoldMax));
+        }
+
+        // A hold planned at the minimum charge would be let go at it exactly, which launches nothing.
+        while (isAiGetMouse && clicked && jumpTimer <= jumpTime && jumpTimer < maxJumpTime)
+        {
+            yield return Wait.NextFrame;
         }
 
         isAiGetMouse = false;

@@ -1,0 +1,43 @@
+using HopPop.Game.Core;
+using HopPop.Game.Ui;
+
+namespace HopPop.Game.Racer;
+
+/// <summary>The player's press and release, as the input front reports them.</summary>
+public sealed partial class PlayercharacterController
+{
+    /// <summary>The race is on and not paused by the tuning panel: the only time a racer acts.</summary>
+    private static bool InRace =>
+        GameManager.Instance.currentGameState == GameStat.PLAYING && !UiManager.Instance.SettingPopupRef.ActiveSelf;
+
+    /// <summary>A press of the player's own (not a UI widget's): starts a charge, or in flight (launched, not yet landed) a stomp.</summary>
+    public void PointerPressed()
+    {
+        if (!isPlayer || !InRace)
+        {
+            return;
+        }
+        if (isInput)
+        {
+            mouseup = false;
+            GMouseDown();
+        }
+        else if (clicked && GameManager.Instance.isDirectStampOn && !isDirectDown)
+        {
+            isDirectDown = true;
+            ReportAt("stomp");
+            StartSequence(GDirectDown());
+        }
+    }
+
+    /// <summary>The release of a press the racer took as its charge; any other release does nothing.</summary>
+    public void PointerReleased()
+    {
+        if (!isPlayer || !InRace || !isInput || !clicked)
+        {
+            return;
+        }
+        mouseup = true;
+        GMouseUp();
+    }
+}
