@@ -35,7 +35,6 @@ internal sealed class GameRace
     public GameRace(int level, Action<IKeyValueStore>? store = null, bool reverseOrder = false, ulong seed = 5, float dt = Frame60, bool debugLog = false)
     {
         Dt = dt;
-        Singletons.Reset();
         var kv = new MemoryKeyValueStore();
         store?.Invoke(kv);
         World = new World(new WorldOptions { Seed = seed, Store = kv, ReverseComponentOrder = reverseOrder });
