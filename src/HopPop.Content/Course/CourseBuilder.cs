@@ -19,10 +19,11 @@ public static class CourseBuilder
     public const float PlatformThickness = 0.6f;
     public const float BalloonRadius = 0.55f;
 
-    public static Template ToTemplate(LevelData level, int index) =>
-        new($"Level{index}", world => Build(world, level, index));
+    public static Template ToTemplate(LevelData level, int index, bool aim = false) =>
+        new($"Level{index}", world => Build(world, level, index, aim));
 
-    public static SceneObject Build(World world, LevelData level, int index)
+    /// <summary>Builds a level; for aim mode the balloons stand on the platforms and the hazards, which do nothing there, are left out.</summary>
+    public static SceneObject Build(World world, LevelData level, int index, bool aim = false)
     {
         SceneObject root = world.CreateObject($"Level{index}");
         LevelDetails details = root.AddComponent<LevelDetails>();
@@ -42,12 +43,19 @@ public static class CourseBuilder
         }
 
         Transform balloons = world.CreateObject("Balloons", root.Transform).Transform;
+        if (aim)
+        {
+            AddAimBalloons(world, balloons, level);
+            AddWinBorder(world, root.Transform, level);
+            AddBonusArea(world, root.Transform, level, details);
+            return root;
+        }
         int n = 0;
         foreach (BalloonData b in level.Balloons)
         {
             foreach (float x in LaneXs(level, b.Lane))
             {
-                AddBalloon(world, balloons, b, x, x == level.PlayerLaneX ? Layers.PlayerLane : Layers.OpponentLane, n++);
+                AddBalloon(world, balloons, b, new Vector3(x, b.Y, b.Z), x == level.PlayerLaneX ? Layers.PlayerLane : Layers.OpponentLane, n++);
             }
         }
 
@@ -120,12 +128,25 @@ public static class CourseBuilder
         Shapes.Mesh(world, "Lip", obj.Transform, PrimitiveShape.Cube, new Vector3(p.Width + 0.14f, 0.06f, 0.12f), Palette.GrassEdge, new Vector3(0f, PlatformThickness / 2f - 0.08f, -p.Length / 2f));
     }
 
-    private static void AddBalloon(World world, Transform parent, BalloonData b, float x, int layer, int n)
+    private static void AddAimBalloons(World world, Transform parent, LevelData level)
+    {
+        int n = 0;
+        foreach (AimCourseLayout.Placed p in AimCourseLayout.Place(level, Lane.Player, level.PlayerLaneX))
+        {
+            AddBalloon(world, parent, p.Balloon, p.Position, Layers.PlayerLane, n++);
+        }
+        foreach (AimCourseLayout.Placed p in AimCourseLayout.Place(level, Lane.Opponent, level.OpponentLaneX))
+        {
+            AddBalloon(world, parent, p.Balloon, p.Position, Layers.OpponentLane, n++);
+        }
+    }
+
+    private static void AddBalloon(World world, Transform parent, BalloonData b, Vector3 at, int layer, int n)
     {
         SceneObject obj = world.CreateObject("Balloon", parent);
         obj.Tag = TagHandler.BaloonTag;
         obj.Layer = layer;
-        obj.Transform.LocalPosition = new Vector3(x, b.Y, b.Z);
+        obj.Transform.LocalPosition = at;
         SphereCollider trigger = obj.AddComponent<SphereCollider>();
         trigger.Radius = BalloonRadius;
         trigger.IsTrigger = true;

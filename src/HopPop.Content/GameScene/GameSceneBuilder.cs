@@ -29,10 +29,17 @@ public static class GameSceneBuilder
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(options);
         Template[] templates = levels.ToTemplates();
-        return new SceneDefinition(SceneName, world => Build(world, templates, options));
+        Template[] aimTemplates = levels.ToTemplates(aim: true);
+        var choice = new ModeChoice(options.Mode, options.AimOpponent);
+        return new SceneDefinition(SceneName, world =>
+        {
+            PlayMode mode = choice.Mode(world.Store, world.Log);
+            AimOpponentKind opponent = choice.Opponent(world.Store, world.Log);
+            Build(world, mode == PlayMode.Aim ? aimTemplates : templates, options, mode, opponent, choice);
+        });
     }
 
-    private static void Build(World world, Template[] levelTemplates, GameSceneOptions options)
+    private static void Build(World world, Template[] levelTemplates, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice)
     {
         world.Physics.Friction = RacePhysics.GroundFriction;
         world.Physics.IgnoreLayerCollision(Layers.Player, Layers.Opponent);
@@ -41,7 +48,7 @@ public static class GameSceneBuilder
         GameManager game = managers.AddComponent<GameManager>();
         game.isDebugEnable = options.DebugLog;
         game.isDirectStampOn = true;
-        game.PopStreatchTimes = (float[])PopStreatchTimes.Clone();
+        game.PopStreatchTimes = (float[])(mode == PlayMode.Aim ? Aim.AimTuning.PopStreatchTimes : PopStreatchTimes).Clone();
 
         LevelManager levelManager = managers.AddComponent<LevelManager>();
         levelManager.Maxlevels = Maxlevels;
@@ -64,25 +71,38 @@ public static class GameSceneBuilder
         backdrop.TopColor = Look.Palette.SkyTop;
         backdrop.BottomColor = Look.Palette.SkyBottom;
 
-        PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSetup);
-        PlayercharacterController opponent = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.OpponentSetup);
-        game.player = player;
-        game.aiPlayer = opponent;
-
-        FollowCamera camera = CameraRigBuilder.Build(world, cameraAnimator, player.Transform);
-        player.PlayerFollowCamera = camera;
-        opponent.PlayerFollowCamera = camera;
+        Transform playerBody;
+        if (mode == PlayMode.Aim)
+        {
+            playerBody = Aim.AimRaceBuilder.Build(world, aimOpponent, Racers.RacerBuilder.PlayerSetup.LaneX, Racers.RacerBuilder.OpponentSetup.LaneX).Transform;
+            CameraRigBuilder.Build(world, cameraAnimator, playerBody);
+        }
+        else
+        {
+            PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSetup);
+            PlayercharacterController opponent = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.OpponentSetup);
+            game.player = player;
+            game.aiPlayer = opponent;
+            playerBody = player.Transform;
+            FollowCamera camera = CameraRigBuilder.Build(world, cameraAnimator, player.Transform);
+            player.PlayerFollowCamera = camera;
+            opponent.PlayerFollowCamera = camera;
+        }
         sky.AddComponent<Sky>().target = cameraAnimator.DummyTrans;
         SkyDecor.Build(world, sky.Transform);
 
         SceneObject effectsParent = world.CreateObject("Effects");
-        SceneObject heartSlider = Shapes.Empty(world, "HeartSliderAnchor", player.Transform, new Vector3(-0.6f, 1.8f, 0f));
-        SceneObject heartHeart = Shapes.Empty(world, "HeartHeartAnchor", player.Transform, new Vector3(0.6f, 1.8f, 0f));
+        SceneObject heartSlider = Shapes.Empty(world, "HeartSliderAnchor", playerBody, new Vector3(-0.6f, 1.8f, 0f));
+        SceneObject heartHeart = Shapes.Empty(world, "HeartHeartAnchor", playerBody, new Vector3(0.6f, 1.8f, 0f));
         EffectCatalogBuilder.Build(world, effects, effectsParent.Transform, heartSlider.Transform, heartHeart.Transform);
 
         ScreensBuilder.Build(world, ui);
+        PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
+        modeSwitch.ModeChosen = choice.PlayerChoseMode;
+        modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;
 
-        // The on-screen stick the player charges with: a press anywhere, then a drag down, then let go.
+        // The on-screen stick the player charges with: a press anywhere, then a drag down, then let go. In aim mode
+        // the hold itself is the aim, so the stick only starts the run.
         DragControl drag = world.CreateObject("DragInput").AddComponent<DragControl>();
         drag.Pressed = input.PressInput;
         drag.Dragged = input.DragInput;

@@ -1,3 +1,5 @@
+using HopPop.Game.Core;
+
 namespace HopPop.Content.GameScene;
 
 /// <summary>What the command line can change about the shipped scene.</summary>
@@ -8,4 +10,10 @@ public sealed record GameSceneOptions
 
     /// <summary>Plays this level number in test mode instead of the stored one.</summary>
     public int? TestLevel { get; init; }
+
+    /// <summary>Plays this mode instead of the stored one until the player picks one on the start screen.</summary>
+    public PlayMode? Mode { get; init; }
+
+    /// <summary>Races this aim-mode opponent instead of the stored one until the player picks one.</summary>
+    public AimOpponentKind? AimOpponent { get; init; }
 }

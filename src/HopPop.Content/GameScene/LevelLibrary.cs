@@ -57,12 +57,13 @@ public sealed class LevelLibrary
         return new LevelLibrary(result, problems);
     }
 
-    public Template[] ToTemplates()
+    /// <summary>One template per level; aim mode's place the balloons on the platforms.</summary>
+    public Template[] ToTemplates(bool aim = false)
     {
         var templates = new Template[Levels.Count];
         for (int i = 0; i < Levels.Count; i++)
         {
-            templates[i] = CourseBuilder.ToTemplate(Levels[i], i);
+            templates[i] = CourseBuilder.ToTemplate(Levels[i], i, aim);
         }
         return templates;
     }

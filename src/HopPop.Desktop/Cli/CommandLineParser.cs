@@ -22,6 +22,8 @@ public sealed class CommandLineParser
     private readonly Option<double?> _at = new("--at") { Description = "Game time of the screenshot, seconds.", HelpName = "T", CustomParser = PlainNumber.Parse };
     private readonly Option<bool> _demo = new("--demo") { Description = "Run the platform demo scene instead of the game." };
     private readonly Option<int?> _level = new("--level") { Description = "Level number to start on.", HelpName = "N" };
+    private readonly Option<string?> _mode = new("--mode") { Description = "Play 'race' (the hop) or 'aim' (stretch an arc) instead of the stored choice, for this run.", HelpName = "race|aim" };
+    private readonly Option<string?> _opponent = new("--opponent") { Description = "Race the aim-mode 'twin' or the 'simple' opponent instead of the stored choice, for this run.", HelpName = "twin|simple" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
     private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit.", HelpName = "FILE" };
     private readonly RootCommand _root;
@@ -30,7 +32,7 @@ public sealed class CommandLineParser
     {
         _root = new RootCommand("HopPop, a casual 3D racing game.")
         {
-            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _autoplay, _frameStats,
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats,
         };
     }
 
@@ -63,6 +65,8 @@ public sealed class CommandLineParser
             ScreenshotAt = parsed.GetValue(_at),
             Demo = parsed.GetValue(_demo),
             Level = parsed.GetValue(_level),
+            Mode = ParseMode(parsed.GetValue(_mode)),
+            Opponent = ParseOpponent(parsed.GetValue(_opponent)),
             Autoplay = parsed.GetValue(_autoplay),
             FrameStatsPath = parsed.GetValue(_frameStats),
         };
@@ -117,6 +121,14 @@ public sealed class CommandLineParser
         {
             return $"--level must be 0 or more, got {level}.";
         }
+        if (parsed.GetValue(_mode) is string mode && o.Mode is null)
+        {
+            return $"--mode is 'race' or 'aim', got '{mode}'.";
+        }
+        if (parsed.GetValue(_opponent) is string opponent && o.Opponent is null)
+        {
+            return $"--opponent is 'twin' or 'simple', got '{opponent}'.";
+        }
         foreach ((string name, string? value) in new[] { ("--data-dir", o.DataDir), ("--script", o.ScriptPath), ("--events", o.EventsPath), ("--screenshot", o.ScreenshotPath), ("--frame-stats", o.FrameStatsPath) })
         {
             if (value is not null && value.Trim().Length == 0)
@@ -126,6 +138,20 @@ public sealed class CommandLineParser
         }
         return null;
     }
+
+    private static Game.Core.PlayMode? ParseMode(string? text) => text switch
+    {
+        "race" => Game.Core.PlayMode.Race,
+        "aim" => Game.Core.PlayMode.Aim,
+        _ => null,
+    };
+
+    private static Game.Core.AimOpponentKind? ParseOpponent(string? text) => text switch
+    {
+        "twin" => Game.Core.AimOpponentKind.Twin,
+        "simple" => Game.Core.AimOpponentKind.Simple,
+        _ => null,
+    };
 
     private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 

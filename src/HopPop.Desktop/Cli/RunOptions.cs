@@ -32,6 +32,12 @@ public sealed record RunOptions
     /// <summary>Level to start on; the game reads it, the host only passes it through.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Mode to play instead of the stored one; the game reads it, the host only passes it through.</summary>
+    public Game.Core.PlayMode? Mode { get; init; }
+
+    /// <summary>Aim-mode opponent instead of the stored one.</summary>
+    public Game.Core.AimOpponentKind? Opponent { get; init; }
+
     /// <summary>Let the game play itself; the host only passes it through.</summary>
     public bool Autoplay { get; init; }
 

@@ -34,6 +34,6 @@ public static class SceneCatalog
         {
             errors.WriteLine("HopPop: warning: " + problem);
         }
-        return GameSceneBuilder.Create(levels, new GameSceneOptions { DebugLog = options.DebugLog, TestLevel = options.Level });
+        return GameSceneBuilder.Create(levels, new GameSceneOptions { DebugLog = options.DebugLog, TestLevel = options.Level, Mode = options.Mode, AimOpponent = options.Opponent });
     }
 }

@@ -24,6 +24,30 @@ public sealed class LevelDetails : Component
     {
         playerballoonTrans.Clear();
         aiballoonTrans.Clear();
+        // Filled here, once the level stands: with empty lanes no balloon could ever count as passed.
+        FillLanes(Transform);
+    }
+
+    /// <summary>Each balloon of the level joins the list of the lane its layer names.</summary>
+    private void FillLanes(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            SceneObject obj = child.SceneObject;
+            if (obj.CompareTag(TagHandler.BaloonTag))
+            {
+                if (obj.Layer == Layers.PlayerLane)
+                {
+                    playerballoonTrans.Add(child);
+                }
+                else if (obj.Layer == Layers.OpponentLane)
+                {
+                    aiballoonTrans.Add(child);
+                }
+            }
+            FillLanes(child);
+        }
     }
 
     /// <summary>Whether t is further along the course than at least one balloon of the player's lane.</summary>

@@ -28,13 +28,14 @@ public sealed class InputManager : Component
     /// <summary>Bound by content to the drag control's press.</summary>
     public void PressInput()
     {
-        GameManager.Instance.player.PointerPressed();
+        // Aim mode has no hop racer: its character reads its own hold.
+        GameManager.Instance.player?.PointerPressed();
     }
 
     /// <summary>Bound by content to the drag control's release of its own press.</summary>
     public void ReleaseInput()
     {
-        GameManager.Instance.player.PointerReleased();
+        GameManager.Instance.player?.PointerReleased();
     }
 
     /// <summary>Bound by content to the drag control; the vector is in stick radii, y up.</summary>
@@ -45,6 +46,11 @@ public sealed class InputManager : Component
         {
             case GameStat.PLAYING:
                 if (magnitude.Length() < PlayDeadZone)
+                {
+                    return;
+                }
+                // Aim mode has no hop racer: its hold is read by the aiming character itself.
+                if (game.player is null)
                 {
                     return;
                 }

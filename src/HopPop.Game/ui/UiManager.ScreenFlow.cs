@@ -42,8 +42,9 @@ public sealed partial class UiManager
         countDownAnimator.Enabled = false;
         GamePlayScreen.ScreenObject.SetActive(true);
         GameManager.Instance.currentGameState = GameStat.PLAYING;
+        // The aim-mode opponents are started by their own race starter.
         var opponent = GameManager.Instance.aiPlayer;
-        opponent.Schedule(opponent.AiInput, AiStartDelay);
+        opponent?.Schedule(opponent.AiInput, AiStartDelay);
     }
 
     /// <summary>The win sequence; the reporting racer starts it on itself.</summary>

@@ -109,6 +109,11 @@ public sealed partial class UiManager : Component
     private void FillTuningPanel()
     {
         var player = GameManager.Instance.player;
+        if (player is null)
+        {
+            ApplyStoredGravityOnly();
+            return;
+        }
         // Each persisted property reads the store; read once so the controls agree with each other.
         float gravity = -player.PGravity;
         float jumpTime = player.jumpTime;
@@ -126,6 +131,18 @@ public sealed partial class UiManager : Component
         opponent.ForceVector.Z = zForce;
 
         // The preview arc and the first flight must use the tuned gravity, not the engine default.
+        World.Physics.Gravity = new Vector3(0f, -gravity, 0f);
+    }
+
+    // Aim mode has no hop racer and no tuning panel: of the six values only gravity acts there (falls,
+    // the simple opponent's flight). An unusable stored gravity plays with the default, leaving the store.
+    private void ApplyStoredGravityOnly()
+    {
+        float gravity = -World.Store.GetFloat(PersistKeys.PGravity, PersistKeys.PGravityDefault);
+        if (TuningRules.Gravity(gravity) is not null)
+        {
+            gravity = -PersistKeys.PGravityDefault;
+        }
         World.Physics.Gravity = new Vector3(0f, -gravity, 0f);
     }
 

@@ -59,6 +59,34 @@ public class LevelDetailsTests
         Assert.Empty(details.aiballoonTrans);
     }
 
+    [Fact]
+    public void Each_lane_is_filled_from_the_level_s_own_balloons_by_their_lane_layer()
+    {
+        Transform player = null!, opponent = null!, stray = null!;
+        (_, LevelDetails details) = Start((w, d) =>
+        {
+            d.playerballoonTrans = Lane(w, "1 2");
+            Transform balloons = w.CreateObject("Balloons", d.Transform).Transform;
+            player = LaneBalloon(w, balloons, Layers.PlayerLane, "Baloon");
+            opponent = LaneBalloon(w, balloons, Layers.OpponentLane, "Baloon");
+            // A spike in the lane, and a balloon that belongs to no level.
+            LaneBalloon(w, balloons, Layers.PlayerLane, "Spike");
+            stray = LaneBalloon(w, null, Layers.PlayerLane, "Baloon");
+        });
+
+        Assert.Equal([player], details.playerballoonTrans);
+        Assert.Equal([opponent], details.aiballoonTrans);
+        Assert.DoesNotContain(stray, details.playerballoonTrans);
+    }
+
+    private static Transform LaneBalloon(World w, Transform? parent, int layer, string tag)
+    {
+        SceneObject obj = w.CreateObject("Balloon", parent);
+        obj.Layer = layer;
+        obj.Tag = tag;
+        return obj.Transform;
+    }
+
     [Theory]
     [InlineData("", 5f, false)]
     [InlineData("5", 5f, false)]

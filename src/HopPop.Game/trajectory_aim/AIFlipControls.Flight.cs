@@ -1,0 +1,101 @@
+using System.Collections;
+using HopPop.Engine.Physics;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Sequences;
+using HopPop.Game.Core;
+using HopPop.Game.Effects;
+using HopPop.Game.Racer;
+using HopPop.Game.Ui;
+
+namespace HopPop.Game.TrajectoryAim;
+
+public sealed partial class AIFlipControls
+{
+    private const float LandCheckDelaySeconds = 0.3f;
+    private const float FlipCrossFadeSeconds = 0.1f;
+    private const float LandCrossFadeSeconds = 0.5f;
+    private const float LandingPauseSeconds = 1f;
+
+    public IEnumerator MakeMeJump()
+    {
+        playerstate = playerMovementState.AIR;
+        isLandcheck = false;
+        playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, FlipCrossFadeSeconds);
+        RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
+        jumpStateFloat = -1f;
+        World.Tweens.Float(jumpStateFloat, 0f, jumoAnimSwitchTime, OnBlendJump).OnComplete(OnBlendJumpDone);
+        jumpTimer = 0f;
+        yield return Wait.Seconds(LandCheckDelaySeconds);
+        isLandcheck = true;
+    }
+
+    public IEnumerator MakeMeLand()
+    {
+        isJumpCompleted = false;
+        jumpStateFloat = 0f;
+        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandCrossFadeSeconds);
+        playerAnimator.SetFloat(AimAnimation.Blend, 0f);
+        isJumpCompleted = true;
+
+        yield return Wait.Seconds(LandingPauseSeconds);
+
+        if (GameManager.Instance.currentGameState == GameStat.PLAYING)
+        {
+            if (balloonblastCount <= 0)
+            {
+                CurrentJumpTimeIndex = 0;
+            }
+            if (LevelDetails.Instance.isBalloonPasedAi(PlayerMover) && balloonblastCount <= 0)
+            {
+                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
+                Log.Error("value used");
+            }
+            AiInput();
+        }
+        yield return Wait.Seconds(0f);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        SceneObject obj = other.SceneObject;
+        if (obj.CompareTag(TagHandler.BaloonTag))
+        {
+            // Counted, so that the landing's penalty means a balloon was missed, not merely passed.
+            balloonblastCount++;
+            LevelDetails.Instance.aiballoonTrans.Remove(obj.Transform);
+            StartSequence(EffectManager.Instance.ExecuteBalloonBlast(obj.Transform.Position, 0f));
+            Destroy(obj);
+        }
+        // The opponent's arrival loses the level for the player; once switched off it decides nothing.
+        if (obj.CompareTag(TagHandler.WinBoarderTag) && Enabled)
+        {
+            StartSequence(UiManager.Instance.GameOverScreenOn());
+        }
+    }
+
+    /// <summary>The same for a relay on a child collider; nothing in the game calls it.</summary>
+    public void GOnTriggerEnter(Transform other)
+    {
+        Log.Error("GOnTriggerEnter");
+        SceneObject obj = other.SceneObject;
+        if (obj.CompareTag(TagHandler.BaloonTag))
+        {
+            balloonblastCount++;
+            LevelDetails.Instance.aiballoonTrans.Remove(other);
+            StartSequence(EffectManager.Instance.ExecuteBalloonBlast(other.Position, 0f));
+            Destroy(obj);
+        }
+        if (obj.CompareTag(TagHandler.WinBoarderTag))
+        {
+            StartSequence(UiManager.Instance.GameOverScreenOn());
+        }
+    }
+
+    private void OnBlendJump(float value)
+    {
+        jumpStateFloat = value;
+        playerAnimator.SetFloat(AimAnimation.BlendJump, value);
+    }
+
+    private void OnBlendJumpDone() => playerAnimator.SetFloat(AimAnimation.BlendJump, 0f);
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Sequences;
+using HopPop.Game.Core;
+
+namespace HopPop.Game.TrajectoryAim;
+
+/// <summary>The simple opponent's decisions: a hold of multiplier × distance to the balloon ahead.</summary>
+public sealed partial class AIFlipControls
+{
+    private const float PauseMin = 0.1f;
+    private const float PauseMax = 0.2f;
+    private const float BlindHoldMin = 2f;
+    private const float BlindHoldMax = 5f;
+
+    /// <summary>(Re)starts the decision cycle; the input flags are left as they are.</summary>
+    public void AiInput()
+    {
+        if (CRAiInput is not null)
+        {
+            StopSequence(CRAiInput);
+        }
+        CRAiInput = StartSequence(IEAiInput());
+    }
+
+    public IEnumerator IEAiInput()
+    {
+        yield return Wait.Seconds(Random.Range(PauseMin, PauseMax));
+
+        isAiGetMouseDown = true;
+        isAiGetMouse = true;
+        SceneObject? seen = sensor.GetNearestDetection();
+        if (seen is not null)
+        {
+            if (Log.Enabled)
+            {
+                Log.Error("Detected " + seen.Name);
+            }
+            distance = Vector3.Distance(seen.Transform.Position, sensor.Transform.Position);
+            float m = GiveMeTimeIndexBasedOnDistance(distance);
+            waitTimeForJump = m * distance;
+            if (Log.Enabled)
+            {
+                Log.Info("Distance  :" + distance.ToString(CultureInfo.InvariantCulture) + "wait time : " + m.ToString(CultureInfo.InvariantCulture));
+                Log.Error("waitTimeForJump :" + waitTimeForJump.ToString(CultureInfo.InvariantCulture));
+            }
+            yield return Wait.Seconds(waitTimeForJump);
+        }
+        else
+        {
+            Log.Error("Not detected");
+            yield return Wait.Seconds(Random.Range(BlindHoldMin, BlindHoldMax));
+        }
+        isAiGetMouse = false;
+        isAiGetMouseUp = true;
+        yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>The multiplier of the last row whose threshold lies below the distance; 0 at or below every threshold.</summary>
+    public float GiveMeTimeIndexBasedOnDistance(float d)
+    {
+        float result = 0f;
+        foreach (PowerForceClass row in jumpMultiplierDistance)
+        {
+            if (row.distance < d)
+            {
+                result = row.multiplier;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
+    public void DetectBallon()
+    {
+        SceneObject? seen = sensor.GetNearestDetection();
+        if (seen is null)
+        {
+            return;
+        }
+        distance = Vector3.Distance(seen.Transform.Position, Transform.Position);
+        Log.Info("Distance between ballon and player is :" + distance.ToString(CultureInfo.InvariantCulture));
+        waitTimeForJump = LevelDetails.Instance.AIProbabilityScriptable.jumpDistanceMultiply * distance;
+    }
+}

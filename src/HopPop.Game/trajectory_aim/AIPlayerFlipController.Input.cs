@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Sequences;
+using HopPop.Game.Core;
+
+namespace HopPop.Game.TrajectoryAim;
+
+/// <summary>The twin's decisions: press after a short pause, hold until the arc's end reaches the balloon ahead, release.</summary>
+public sealed partial class AIPlayerFlipController
+{
+    private const float PauseMin = 0.1f;
+    private const float PauseMax = 0.2f;
+    private const float BlindHoldMin = 2f;
+    private const float BlindHoldMax = 5f;
+
+    /// <summary>(Re)starts the decision cycle; at most one runs.</summary>
+    public void AiInput()
+    {
+        isAiGetMouseUp = false;
+        isAiGetMouseDown = false;
+        isAiGetMouse = false;
+        if (CRAiInput is not null)
+        {
+            StopSequence(CRAiInput);
+        }
+        CRAiInput = StartSequence(IEAiInput());
+    }
+
+    public IEnumerator IEAiInput()
+    {
+        Log.Error("IEAiInput");
+        yield return Wait.Seconds(Random.Range(PauseMin, PauseMax));
+
+        isAiGetMouseDown = true;
+        isAiGetMouse = true;
+        SceneObject? seen = sensor.GetNearestDetection();
+        if (seen is not null)
+        {
+            if (Log.Enabled)
+            {
+                Log.Error("Detected " + seen.Name);
+                Log.Error("Detected " + trajectoryPointList[^1].Name);
+            }
+            float targetZ = seen.Transform.Position.Z;
+            // The arc read must be this charge's: until the charge starts, the samples are the last jump's.
+            while (!isMouseDownWhenGrounded)
+            {
+                yield return Wait.EndOfFrame;
+            }
+            // The arc's end is its last sample whatever the sample count; a balloon out of reach gets a full charge.
+            while (trajectoryPoints[^1].Z < targetZ && !IsChargeFull)
+            {
+                yield return Wait.EndOfFrame;
+            }
+            if (LevelDetails.Instance.AIProbabilityScriptable.compareWithPlayer)
+            {
+                Log.Error("here ");
+            }
+        }
+        else
+        {
+            Log.Error("Not detected");
+            yield return Wait.Seconds(Random.Range(BlindHoldMin, BlindHoldMax));
+        }
+        isAiGetMouse = false;
+        isAiGetMouseUp = true;
+        yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
+    public void DetectBallon()
+    {
+        SceneObject? seen = sensor.GetNearestDetection();
+        if (seen is null)
+        {
+            return;
+        }
+        distance = Vector3.Distance(seen.Transform.Position, Transform.Position);
+        Log.Info("Distance between ballon and player is :" + distance.ToString(CultureInfo.InvariantCulture));
+        waitTimeForJump = LevelDetails.Instance.AIProbabilityScriptable.jumpDistanceMultiply * distance;
+    }
+}

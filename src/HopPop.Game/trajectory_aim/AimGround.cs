@@ -1,0 +1,25 @@
+using System.Numerics;
+using HopPop.Engine;
+using HopPop.Engine.Physics;
+
+namespace HopPop.Game.TrajectoryAim;
+
+/// <summary>
+/// The height of the course under a point. The arc's ends stand a fixed lift above the ground, so on a
+/// course of steps the drawn arc ends on the platform it will land on.
+/// </summary>
+public static class AimGround
+{
+    // The ray starts this far above the point, so a higher platform ahead is found from below its top.
+    private const float LookFromAbove = 12f;
+    private const float LookDepth = 40f;
+
+    /// <summary>The top of the ground under (x, z) of the point, or the fallback over a gap.</summary>
+    public static float HeightUnder(World world, Vector3 point, LayerMask ground, float fallback)
+    {
+        Vector3 from = new(point.X, point.Y + LookFromAbove, point.Z);
+        return world.Physics.Raycast(from, -Vector3.UnitY, LookDepth, out RaycastHit hit, ground, includeTriggers: false)
+            ? hit.Point.Y
+            : fallback;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using HopPop.Engine.Scene;
+
+namespace HopPop.Game.TrajectoryAim;
+
+/// <summary>
+/// One frame of a flight along the arc's samples. The body aims 0.9 above each sample and counts it
+/// reached within 0.2 of the point 0.8 above it.
+/// </summary>
+public static class ArcFlight
+{
+    public static readonly Vector3 AimAbove = new(0f, 0.9f, 0f);
+    public static readonly Vector3 ArriveAbove = new(0f, 0.8f, 0f);
+    public const float ArriveWithin = 0.2f;
+
+    /// <summary>Moves at most <paramref name="speed"/> units; true when the last sample has been reached.</summary>
+    public static bool Step(Transform body, Vector3[] samples, ref int index, float speed)
+    {
+        Vector3 sample = samples[index];
+        body.Position = MoveTowards(body.Position, sample + AimAbove, speed);
+        if (Vector3.Distance(body.Position, sample + ArriveAbove) >= ArriveWithin)
+        {
+            return false;
+        }
+        if (index < samples.Length - 1)
+        {
+            index++;
+            return false;
+        }
+        return true;
+    }
+
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        Vector3 delta = to - from;
+        float length = delta.Length();
+        if (length <= maxStep || length < 1e-6f)
+        {
+            return to;
+        }
+        return from + delta / length * maxStep;
+    }
+}

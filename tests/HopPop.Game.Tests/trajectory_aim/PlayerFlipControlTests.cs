@@ -1,0 +1,234 @@
+using System.Numerics;
+using HopPop.Engine.Animation;
+using HopPop.Engine.Physics;
+using HopPop.Engine.Scene;
+using HopPop.Game.Core;
+using HopPop.Game.Racer;
+using HopPop.Game.TrajectoryAim;
+
+namespace HopPop.Game.Tests.TrajectoryAim;
+
+/// <summary>The player's aiming character through its pointer: launch threshold, flight, streak ladder, miss penalty, contacts.</summary>
+public class PlayerFlipControlTests
+{
+    [Theory]
+    // hold frames (charge ratio = frames / 60), launches
+    [InlineData(2, false)]
+    [InlineData(12, false)]
+    [InlineData(17, false)]
+    [InlineData(21, true)]
+    [InlineData(59, true)]
+    public void A_release_launches_only_past_the_threshold(int holdFrames, bool launches)
+    {
+        var s = AimScene.Playing();
+        s.Press();
+        s.Hold(holdFrames);
+        s.Release();
+
+        Assert.Equal(launches, s.Player.isMoving);
+        Assert.Equal(launches ? playerMovementState.AIR : playerMovementState.GROUNDED, s.Player.playerstate);
+        Assert.False(s.Player.LR.Enabled);
+        Assert.All(s.Player.trajectoryDotObjects, d => Assert.False(d.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_release_exactly_at_the_threshold_does_not_launch()
+    {
+        var s = AimScene.Playing();
+        s.Press();
+        s.Hold(20);
+        s.Player.minShootJumpTime = s.Player.StreachedFloat;
+        s.Release();
+        Assert.False(s.Player.isMoving);
+    }
+
+    [Fact]
+    public void A_short_release_fades_the_charge_back_only_above_a_twentieth()
+    {
+        var s = AimScene.Playing();
+        Animator anim = s.Player.playerAnimator;
+
+        s.Jump(2);
+        Assert.Equal(0f, anim.GetFloat(AimAnimation.Blend));
+        Assert.Equal(2f / 60f, s.Player.StreachedFloat, 3);
+
+        s.WaitUntilReady();
+        s.Jump(12);
+        s.StepFor(0.25f);
+        float halfway = s.Player.StreachedFloat;
+        Assert.InRange(halfway, 0.001f, 0.19f);
+        Assert.Equal(halfway, anim.GetFloat(AimAnimation.Blend));
+        s.StepFor(0.3f);
+        Assert.Equal(0f, s.Player.StreachedFloat);
+        Assert.Equal(0f, anim.GetFloat(AimAnimation.Blend));
+    }
+
+    [Fact]
+    public void A_new_charge_is_not_overwritten_by_the_last_one_fading()
+    {
+        var s = AimScene.Playing();
+        s.Jump(12);
+        // Pressed again while the short charge still fades: the new hold's ratio must stand.
+        s.Jump(30);
+        Assert.True(s.Player.isMoving, "a 0.5 charge launches");
+    }
+
+    [Fact]
+    public void The_flight_visits_every_sample_and_lands_on_the_last()
+    {
+        var s = AimScene.Playing();
+        s.Jump(39);
+        Vector3 last = s.Player.trajectoryPoints[^1];
+        var visited = new List<int>();
+        while (s.Player.isMoving)
+        {
+            if (visited.Count == 0 || visited[^1] != s.Player.trajectoryPointsIndex)
+            {
+                visited.Add(s.Player.trajectoryPointsIndex);
+            }
+            s.Step();
+            Assert.True(s.Now < 5f, "the flight never ended");
+        }
+        Assert.Equal(Enumerable.Range(0, 20), visited);
+        Assert.True(Vector3.Distance(last + new Vector3(0f, 0.9f, 0f), s.Player.RB.Position) < 0.11f);
+        Assert.Equal(5f, last.Z, 3);
+        Assert.Equal(playerMovementState.GROUNDED, s.Player.playerstate);
+        Assert.False(s.Player.isJumpCompleted);
+        Assert.Contains("Move end False", s.LogLines());
+
+        s.WaitUntilReady();
+        // Landed at rest: feet on the ground, the character's origin 1.5 above them.
+        Assert.Equal(1.5f, s.Player.RB.Position.Y, 1);
+        Assert.All(s.Player.rbs, b => Assert.False(b.IsKinematic));
+    }
+
+    [Fact]
+    public void The_flight_goes_on_after_play_ends_but_input_stops()
+    {
+        var s = AimScene.Playing();
+        s.Jump(39);
+        s.Game.currentGameState = GameStat.OVER;
+        s.StepUntil(() => !s.Player.isMoving, 3f);
+        Assert.Equal(5f, s.Player.RB.Position.Z, 1);
+        s.StepFor(0.5f);
+        s.Press();
+        s.Hold(5);
+        Assert.False(s.Player.isMoving || s.Player.isMouseDownWhenGrounded);
+    }
+
+    [Fact]
+    public void Popping_jumps_climb_the_streak_ladder_to_its_top_and_a_dry_landing_drops_it()
+    {
+        var s = AimScene.Playing();
+        var indices = new List<int>();
+        for (int jump = 0; jump < 6; jump++)
+        {
+            s.Jump(39);
+            // A balloon where this jump comes down; it is no lane anchor, so passing it costs nothing.
+            Vector3 end = s.Player.trajectoryPoints[^1];
+            Balloon(s, new Vector3(end.X, 1f, end.Z));
+            s.WaitUntilReady();
+            indices.Add(s.Player.CurrentJumpTimeIndex);
+        }
+        Assert.Equal([1, 2, 3, 4, 4, 4], indices);
+        Assert.Equal(1 + 2 + 3 + 4 + 5 + 5, s.Player.BalloonBlast);
+        Assert.Equal(20, ScoreManager.Instance.DisplayCoinScreens);
+        Assert.True(s.Player.DustEffect.ActiveSelf);
+
+        s.Jump(39);
+        s.WaitUntilReady();
+        Assert.Equal(0, s.Player.CurrentJumpTimeIndex);
+        Assert.False(s.Player.DustEffect.ActiveSelf);
+    }
+
+    [Fact]
+    public void Landing_beyond_an_unpopped_balloon_blinks_ten_waits_and_puts_the_character_back()
+    {
+        var s = AimScene.Playing(AimScene.Balloon("player", 2.5f));
+        Assert.Single(s.Level.playerballoonTrans);
+        Vector3 start = s.Player.PlayerMover.Position;
+        s.Jump(39);
+        s.StepUntil(() => !s.Player.isMoving, 3f);
+        float landed = s.Now;
+        var shown = new List<bool>();
+        while (!s.Player.isJumpCompleted)
+        {
+            shown.Add(s.Player.Geometry.ActiveSelf);
+            // Pressing during the penalty starts nothing.
+            s.Step(static i => i.PressPointer());
+            Assert.False(s.Player.isMouseDownWhenGrounded);
+            Assert.True(s.Now - landed < 3f);
+        }
+        float blocked = s.Now - landed;
+        // 0.2 s of landing, then ten waits of 0.15 s, each ending on a frame.
+        Assert.InRange(blocked, 1.7f, 2f);
+        Assert.Equal(10, CountRuns(shown.SkipWhile(static v => v).ToList()));
+        Assert.True(s.Player.Geometry.ActiveSelf);
+        Assert.Equal(start.Z, s.Player.PlayerMover.Position.Z, 2);
+        // Still held: the next charge begins at once.
+        s.Step(static i => i.PressPointer());
+        Assert.True(s.Player.isMouseDownWhenGrounded);
+    }
+
+    [Fact]
+    public void Past_the_win_border_the_character_is_carried_to_the_bonus_row_and_the_first_multiplier_wins()
+    {
+        var s = AimScene.Playing(design: scene => scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 38f), opponentRaces: true);
+        s.Player.BalloonBlast = 14;
+        ScoreManager.Instance.DisplayCoinScreens = 14;
+        s.Jump(39);
+        s.StepUntil(() => s.Player.isFinishedLineCrossed, 2f);
+        Assert.Equal(s.Player.WinStreachTime, s.Player.streatchSpeed);
+        Assert.False(s.Twin!.Enabled);
+        s.WaitUntilReady();
+        Assert.Equal(s.Level.playerBonusTrans.Position.Z, s.Player.PlayerMover.Position.Z, 1);
+        Assert.True(GameStat.PLAYING == s.Game.currentGameState, string.Join("\n", s.LogLines().TakeLast(30)));
+
+        Assert.Equal(2, LiveMultipliers(s).Count);
+        // Any launch from the bonus anchor reaches the row: ×2 from 46, ×3 from 47.7.
+        s.Jump(25);
+        s.StepUntil(() => s.Game.currentGameState == GameStat.COMPLETED, 3f);
+        int factor = s.Player.PlayerMover.Position.Z > 47.7f ? 3 : 2;
+        Assert.Equal(14 * factor, ScoreManager.Instance.DisplayCoinScreens);
+        Assert.Equal(14, s.Player.BalloonBlast);
+        Assert.Contains("BallonBlast Count After Multiplying :14", s.LogLines());
+        Assert.Single(LiveMultipliers(s));
+    }
+
+    [Fact]
+    public void Falling_off_the_course_loses()
+    {
+        var s = AimScene.Playing(design: scene => scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 55f));
+        s.StepUntil(() => s.Game.currentGameState == GameStat.OVER, 4f);
+    }
+
+    private static SceneObject Balloon(AimScene s, Vector3 at)
+    {
+        SceneObject obj = s.World.CreateObject("Balloon");
+        obj.Tag = TagHandler.BaloonTag;
+        obj.Layer = Layers.PlayerLane;
+        obj.Transform.Position = at;
+        SphereCollider c = obj.AddComponent<SphereCollider>();
+        c.Radius = 0.55f;
+        c.IsTrigger = true;
+        return obj;
+    }
+
+    private static List<SceneObject> LiveMultipliers(AimScene s) =>
+        s.World.Objects.Where(o => !o.IsDestroyed && o.GetComponent<HopPop.Game.Effects.BalloonScoreMultiplyer>() is not null).ToList();
+
+    private static int CountRuns(List<bool> values)
+    {
+        int runs = 0;
+        bool? previous = null;
+        foreach (bool v in values)
+        {
+            if (v != previous)
+            {
+                runs++;
+                previous = v;
+            }
+        }
+        return runs;
+    }
+}
