@@ -43,5 +43,7 @@ public static class PersistKeys
         StoreKey.Float(JumpSpeed),
         StoreKey.Float(YForce),
         StoreKey.Float(ZForce),
+        StoreKey.Int(ModeKeys.PlayMode, min: 0, max: 1),
+        StoreKey.Int(ModeKeys.AimOpponent, min: 0, max: 1),
     ];
 }

@@ -41,7 +41,8 @@ public class AIFlipControlsTests
         }
         float distance = Vector3.Distance(s.Level.aiballoonTrans[0].Position, simple.sensor.Transform.Position);
         Assert.Equal(simple.GiveMeTimeIndexBasedOnDistance(distance) * distance, simple.waitTimeForJump, 4);
-        Assert.InRange(held, simple.waitTimeForJump, simple.waitTimeForJump + 2f / 60f);
+        // Waits end on the nearest frame.
+        Assert.InRange(held, simple.waitTimeForJump - 1f / 60f, simple.waitTimeForJump + 1f / 60f);
         // Mass 1: the impulse is the velocity, before any physics step has run.
         Vector3 expected = simple.ForceVector * simple.jumpSpeed * held;
         Assert.True(Vector3.Distance(expected, simple.RB.Velocity) < 1e-3f, $"{expected} vs {simple.RB.Velocity}");
