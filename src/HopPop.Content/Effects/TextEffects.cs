@@ -31,6 +31,8 @@ internal static class TextEffects
         TextLabel3D label = Shapes.Label(world, "Label", root.Transform, text, size, color, Vector3.Zero);
         label.OutlineWidth = 0.06f;
         label.OutlineColor = outline;
+        // A miss or a score near the side of the view must still read whole.
+        label.KeepInView = true;
         // Starts small and overshoots a little: the pop is what draws the eye.
         label.Transform.LocalScale = new Vector3(0.35f);
         EffectParts.Tween(label.SceneObject, TweenAnimationKind.Scale, Vector3.One, 0.3f, Ease.OutBack);

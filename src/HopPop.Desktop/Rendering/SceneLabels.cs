@@ -14,6 +14,8 @@ internal sealed class SceneLabels
 {
     private const float MinPixelSize = 2f;
     private const int MaxCachedWidths = 512;
+    // Pixels between a kept-in-view label and the edge of the view.
+    private const float EdgeMargin = 6f;
 
     private readonly Dictionary<string, float> _widths = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> _visible = new();
@@ -41,6 +43,13 @@ internal sealed class SceneLabels
             // Measured at 1 px and scaled: the width is linear in the size.
             float width = Width(label.Text, font) * item.Size;
             Vector2 topLeft = item.Screen - new Vector2(width * 0.5f, item.Size * 0.5f);
+            if (label.KeepInView)
+            {
+                // The outline reaches past the glyphs, so it counts in the box kept inside.
+                float rim = label.OutlineWidth > 0f ? MathF.Max(1f, label.OutlineWidth * item.Size) : 0f;
+                var box = new Vector2(width + 2f * rim, item.Size + 2f * rim);
+                topLeft = ViewClamp.KeepInside(topLeft - new Vector2(rim), box, new Vector2(p.ViewportWidth, p.ViewportHeight), EdgeMargin) + new Vector2(rim);
+            }
             if (label.OutlineWidth > 0f)
             {
                 float o = MathF.Max(1f, label.OutlineWidth * item.Size);

@@ -19,6 +19,9 @@ public sealed class TextLabel3D : Component
 
     public ColorRgba OutlineColor = ColorRgba.Black;
 
+    /// <summary>Drawn whole inside the view even when its point is near or past an edge (floating texts).</summary>
+    public bool KeepInView;
+
     /// <summary>Glyph height in world units after the transform's scale.</summary>
     public float GetWorldFontSize()
     {
