@@ -30,7 +30,8 @@ public static class EffectColors
     public static readonly ColorRgba HeartCrack = ColorRgba.FromBytes(64, 64, 76);
 
     public static readonly ColorRgba Coin = Palette.Gold;
-    public static readonly ColorRgba AimDot = ColorRgba.White;
+    // Warm, so the dots stand out on the white arc they lie on and against the sky.
+    public static readonly ColorRgba AimDot = ColorRgba.FromBytes(255, 200, 40);
     public static readonly ColorRgba Footprint = ColorRgba.FromBytes(255, 255, 255, 220);
     public static readonly ColorRgba TargetRing = ColorRgba.FromBytes(255, 226, 90, 200);
 

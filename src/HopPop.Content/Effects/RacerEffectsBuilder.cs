@@ -79,8 +79,8 @@ public static class RacerEffectsBuilder
     }
 
     /// <summary>
-    /// White aim dots, hidden, in a gentle rise ahead of the racer: the racer shows them in order, so the
-    /// row grows forward with the charge.
+    /// White aim dots, hidden, in a gentle rise ahead of the racer; the racer shows them in order as the
+    /// charge grows and lays them along the predicted arc.
     /// </summary>
     public static SceneObject[] BuildTrajectoryDots(World world, Transform racer, int count)
     {
@@ -110,7 +110,11 @@ public static class RacerEffectsBuilder
         TweenAnimation pulse = EffectParts.Tween(ring.SceneObject, TweenAnimationKind.Scale, new Vector3(1.15f), 0.45f, Ease.InOutSine);
         pulse.Loops = -1;
         pulse.LoopMode = LoopMode.Yoyo;
-        EffectParts.Sprite(world, "Print", flat.Transform, EffectSprites.Footprint, 0.8f, 1, Vector3.Zero);
+        SpriteRenderer print = EffectParts.Sprite(world, "Print", flat.Transform, EffectSprites.Footprint, 0.8f, 1, Vector3.Zero);
+        // Drawn over the scene: the landing point may lie inside a score block, behind a balloon or below
+        // a nearer platform's edge, and the player must still see it.
+        ring.SortingLayer = SortingLayers.UI;
+        print.SortingLayer = SortingLayers.UI;
 
         root.SetActive(false);
         return root;

@@ -69,7 +69,8 @@ public static class RacerBuilder
         racer.animator = RacerAnimator.Build(root, pose.Transform, racer);
         model.AddComponent<AnimationCall>().PC = racer;
 
-        racer.trajectoryDotObjects = RacerEffectsBuilder.BuildTrajectoryDots(world, root.Transform, DotCount);
+        // The preview is the player's aim: the opponent charges without showing any.
+        racer.trajectoryDotObjects = setup.IsPlayer ? RacerEffectsBuilder.BuildTrajectoryDots(world, root.Transform, DotCount) : [];
         racer.DustEffect = RacerEffectsBuilder.BuildDustTrail(world, root.Transform);
         racer.DustEffect.SetActive(false);
 

@@ -10,8 +10,8 @@ public sealed partial class PlayercharacterController
     private const float DotsPerJumpTime = 3f;
     // Slower launches barely leave the platform, so they are refused.
     private const float MinLaunchSpeed = 2f;
-    // Keeps the footprint from flickering into the ground it lies on.
-    private const float FootPrintLift = 0.02f;
+    // Clear of the grass drawn 0.08 above the platform's collider, so the footprint lies on what is seen.
+    private const float FootPrintLift = 0.1f;
     // The frame a drag report's charge is given for; at other frame rates a report counts in proportion.
     private const float DragReferenceFrame = 1f / 60f;
 
@@ -173,6 +173,10 @@ public sealed partial class PlayercharacterController
         for (int i = 0; i < dots.Length && jumpTimer * DotsPerJumpTime / minimum > i; i++)
         {
             dots[i].SetActive(true);
+        }
+        if (isPlayer)
+        {
+            PlaceDotsAlongArc();
         }
     }
 }

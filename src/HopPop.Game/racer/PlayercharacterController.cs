@@ -130,7 +130,7 @@ public sealed partial class PlayercharacterController : Component
             tp.DrawAsLine = true;
             tp.ReuseLine = true;
             tp.Accuracy = 0.99f;
-            tp.LineWidth = 0.03f;
+            tp.LineWidth = PreviewLineWidth;
             tp.MaxIterations = 600;
         }
         HideDots();

@@ -178,7 +178,8 @@ public class PlayercharacterControllerChargeTests
             return falling && vy > -0.5f;
         });
 
-        Assert.Equal(lastPoint + new Vector3(0f, 0.02f, 0f), footprint);
+        // Lifted clear of the grass slab drawn 0.08 above the collider.
+        Assert.Equal(lastPoint + new Vector3(0f, 0.1f, 0f), footprint);
         Assert.Equal(0f, lastPoint.Y, 3);
         Assert.InRange(lastPoint.Z, before - 0.01f, after + 0.01f);
         Assert.True(after - before < 0.2f, "bracket of one frame");

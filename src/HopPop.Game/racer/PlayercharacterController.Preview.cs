@@ -1,0 +1,55 @@
+using System.Numerics;
+using HopPop.Engine.Scene;
+
+namespace HopPop.Game.Racer;
+
+public sealed partial class PlayercharacterController
+{
+    /// <summary>
+    /// World units: thick enough to read from the follow camera several metres behind, where the arc,
+    /// which runs away from the eye, is seen nearly end-on.
+    /// </summary>
+    public const float PreviewLineWidth = 0.09f;
+
+    /// <summary>
+    /// Lays the shown dots evenly along the predicted arc, from just after the launch point to just before
+    /// the landing point: more charge, more dots, and never past where the racer comes down.
+    /// </summary>
+    private void PlaceDotsAlongArc()
+    {
+        List<Vector3> points = tp.PredictionPoints;
+        SceneObject[] dots = trajectoryDotObjects;
+        int shown = 0;
+        while (shown < dots.Length && dots[shown].ActiveSelf)
+        {
+            shown++;
+        }
+        if (shown == 0 || points.Count < 2)
+        {
+            return;
+        }
+        float length = 0f;
+        for (int i = 1; i < points.Count; i++)
+        {
+            length += Vector3.Distance(points[i - 1], points[i]);
+        }
+        // Walk the polyline once, dropping each dot where its share of the length is reached.
+        float step = length / (shown + 1);
+        float travelled = 0f;
+        int segment = 1;
+        for (int d = 0; d < shown; d++)
+        {
+            float target = step * (d + 1);
+            while (segment < points.Count - 1 && travelled + Vector3.Distance(points[segment - 1], points[segment]) < target)
+            {
+                travelled += Vector3.Distance(points[segment - 1], points[segment]);
+                segment++;
+            }
+            Vector3 a = points[segment - 1];
+            Vector3 b = points[segment];
+            float span = Vector3.Distance(a, b);
+            float t = span > 1e-6f ? Math.Clamp((target - travelled) / span, 0f, 1f) : 0f;
+            dots[d].Transform.Position = Vector3.Lerp(a, b, t);
+        }
+    }
+}
