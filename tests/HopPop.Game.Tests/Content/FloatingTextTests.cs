@@ -11,27 +11,37 @@ public sealed class FloatingTextTests
     private const float GlyphWidthPerHeight = 0.55f;
 
     [Fact]
-    public void A_miss_shown_at_the_side_of_the_view_is_drawn_whole_inside_it()
+    public void A_floating_text_shown_at_the_side_of_the_view_is_one_the_renderer_keeps_inside_it()
     {
-        // On level 2 a 0.8 s charge lands past a balloon in the player's lane, close to the left of the view.
-        ShippedScene s = ShippedScene.Load(testLevel: 2);
+        // On level 5 a 0.7 s charge pops a balloon close to the left of the view, and its "+1" rises there.
+        ShippedScene s = ShippedScene.Load(testLevel: 5);
         Assert.True(s.StartRace());
-        s.Jump(0.8f);
-        Assert.True(s.StepUntil(() => LiveObjects.Named(s.World, "MissTextUpEffect").Count > 0, 4f), "no MISS was shown");
-        SceneObject miss = LiveObjects.Named(s.World, "MissTextUpEffect")[0];
-        // Once it has popped up to full size.
-        s.StepFor(0.4f);
+        s.Jump(0.7f);
 
-        TextLabel3D label = miss.GetComponentInChildren<TextLabel3D>()!;
-        CameraProjection view = CameraProjection.ForWorld(s.World, 540, 960);
-        System.Numerics.Vector3 at = view.WorldToScreen(label.Transform.Position);
-        float height = label.GetWorldFontSize() * view.PixelsPerUnit(at.Z);
-        float halfWidth = label.Text.Length * GlyphWidthPerHeight * height * 0.5f;
+        TextLabel3D? crossing = null;
+        for (int frame = 0; frame < 200 && crossing is null; frame++)
+        {
+            s.Step();
+            CameraProjection view = CameraProjection.ForWorld(s.World, 540, 960);
+            foreach (string name in new[] { "TextUpEffect", "MissTextUpEffect" })
+            {
+                foreach (SceneObject text in LiveObjects.Named(s.World, name))
+                {
+                    TextLabel3D label = text.GetComponentInChildren<TextLabel3D>()!;
+                    System.Numerics.Vector3 at = view.WorldToScreen(label.Transform.Position);
+                    float height = label.GetWorldFontSize() * view.PixelsPerUnit(at.Z);
+                    float halfWidth = label.Text.Length * GlyphWidthPerHeight * height * 0.5f;
+                    // Its point is in the view, but centred there its first or last letters would not be.
+                    bool pointInView = at.Z > 0f && at.X >= 0f && at.X <= view.ViewportWidth;
+                    if (pointInView && (at.X - halfWidth < 0f || at.X + halfWidth > view.ViewportWidth))
+                    {
+                        crossing = label;
+                    }
+                }
+            }
+        }
 
-        Assert.Equal("MISS", label.Text);
-        // Centred on its point it would lose its first letters past the left edge ("ISS")...
-        Assert.True(at.X - halfWidth < 0f, $"the MISS at x {at.X} px, {2 * halfWidth} px wide, is clear of the edge: this case shows nothing");
-        // ...so it is one of the labels the renderer keeps inside the view.
-        Assert.True(label.KeepInView);
+        Assert.True(crossing is not null, "no floating text came near a side of the view: this case shows nothing");
+        Assert.True(crossing!.KeepInView, $"\"{crossing.Text}\" is drawn centred on its point, partly off the view");
     }
 }
