@@ -16,4 +16,7 @@ public sealed record GameSceneOptions
 
     /// <summary>Races this aim-mode opponent instead of the stored one until the player picks one.</summary>
     public AimOpponentKind? AimOpponent { get; init; }
+
+    /// <summary>Opens the Lab of prototypes; with it the start screen shows a small Lab button.</summary>
+    public Action<HopPop.Engine.World>? OpenLab { get; init; }
 }

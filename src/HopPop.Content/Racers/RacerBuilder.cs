@@ -110,7 +110,7 @@ public static class RacerBuilder
         return racer;
     }
 
-    private static void BuildLook(World world, Transform pose, RacerSetup setup)
+    internal static void BuildLook(World world, Transform pose, RacerSetup setup)
     {
         float r = RacePhysics.BodyRadius;
         Shapes.Mesh(world, "Body", pose, PrimitiveShape.Sphere, new Vector3(0.95f, 0.92f, 0.9f), setup.Body, new Vector3(0f, r, 0f), shadow: true);

@@ -26,14 +26,16 @@ public sealed class CommandLineParser
     private readonly Option<string?> _opponent = new("--opponent") { Description = "Race the aim-mode 'twin' or the 'simple' opponent instead of the stored choice, for this run.", HelpName = "twin|simple" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
     private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit.", HelpName = "FILE" };
+    private readonly Option<string?> _prototype = new("--prototype") { Description = "Open a Lab prototype directly: " + string.Join(", ", Content.Prototypes.PrototypeGallery.Ids) + ".", HelpName = "ID" };
     private readonly RootCommand _root;
 
     public CommandLineParser()
     {
         _root = new RootCommand("HopPop, a casual 3D racing game.")
         {
-            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats,
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype,
         };
+        _prototype.AcceptOnlyFromAmong(Content.Prototypes.PrototypeGallery.Ids);
     }
 
     public RootCommand Root => _root;
@@ -69,6 +71,7 @@ public sealed class CommandLineParser
             Opponent = ParseOpponent(parsed.GetValue(_opponent)),
             Autoplay = parsed.GetValue(_autoplay),
             FrameStatsPath = parsed.GetValue(_frameStats),
+            Prototype = parsed.GetValue(_prototype),
         };
         string? error = Validate(parsed, options);
         if (error is not null)
@@ -116,6 +119,10 @@ public sealed class CommandLineParser
         if (o.FrameStatsPath is not null && o.Headless)
         {
             return "--frame-stats times window frames; it cannot be used with --headless.";
+        }
+        if (o.Prototype is not null && (o.Demo || o.Autoplay || o.Level is not null))
+        {
+            return "--prototype opens a Lab scene; it cannot be used with --demo, --autoplay or --level.";
         }
         if (o.Level is int level && level < 0)
         {

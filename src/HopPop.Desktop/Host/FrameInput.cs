@@ -20,7 +20,7 @@ public sealed class FrameInput
         _input = world.Input;
     }
 
-    /// <summary>Escape was pressed outside a text field: the host stops before the next step.</summary>
+    /// <summary>Escape was pressed outside a text field, where the scene leaves it to the host: the host stops before the next step.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>F11 was pressed this frame; only a window acts on it.</summary>
@@ -59,8 +59,9 @@ public sealed class FrameInput
     public void Press(Key key)
     {
         _input.PressKey(key);
-        // Escape in a text field cancels the edit; anywhere else it quits.
-        if (key == Key.Escape && _world.Ui.FocusedField is null)
+        // Escape in a text field cancels the edit; a scene that owns Escape (the Lab's) goes back a step with it;
+        // anywhere else it quits.
+        if (key == Key.Escape && _world.Ui.FocusedField is null && _world.CurrentScene?.OwnsEscape != true)
         {
             QuitRequested = true;
         }

@@ -1,12 +1,13 @@
 using HopPop.Content.Demo;
 using HopPop.Content.GameScene;
 using HopPop.Content.LevelFiles;
+using HopPop.Content.Prototypes;
 using HopPop.Desktop.Cli;
 using HopPop.Engine.Scene;
 
 namespace HopPop.Desktop.Host;
 
-/// <summary>Which scene a run starts with: the race, or the platform demo.</summary>
+/// <summary>Which scene a run starts with: the race, a Lab prototype, or the platform demo.</summary>
 public static class SceneCatalog
 {
     /// <summary>The scene for these options, or null with a reason when it cannot be assembled.</summary>
@@ -34,6 +35,10 @@ public static class SceneCatalog
         {
             errors.WriteLine("HopPop: warning: " + problem);
         }
-        return GameSceneBuilder.Create(levels, new GameSceneOptions { DebugLog = options.DebugLog, TestLevel = options.Level, Mode = options.Mode, AimOpponent = options.Opponent });
+        // The Lab goes back to the race's start screen, and the start screen opens the Lab.
+        var lab = new PrototypeGallery(options.DebugLog);
+        SceneDefinition race = GameSceneBuilder.Create(levels, new GameSceneOptions { DebugLog = options.DebugLog, TestLevel = options.Level, Mode = options.Mode, AimOpponent = options.Opponent, OpenLab = lab.OpenList });
+        lab.Home = race;
+        return options.Prototype is string id ? lab.Scene(id) : race;
     }
 }

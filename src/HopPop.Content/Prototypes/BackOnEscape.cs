@@ -1,0 +1,18 @@
+using HopPop.Engine.Input;
+using HopPop.Engine.Scene;
+
+namespace HopPop.Content.Prototypes;
+
+/// <summary>Escape in a Lab scene goes one step up instead of quitting.</summary>
+public sealed class BackOnEscape : Component
+{
+    public PrototypeGallery gallery = null!;
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            gallery.Back(World);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using HopPop.Engine.Input;
+using HopPop.Engine.Scene;
+
+namespace HopPop.Content.Prototypes;
+
+/// <summary>Design-time binding of a key to a public operation, as a button binds a click.</summary>
+public sealed class KeyAction : Component
+{
+    public Key key;
+    public Action action = null!;
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(key))
+        {
+            action();
+        }
+    }
+}
