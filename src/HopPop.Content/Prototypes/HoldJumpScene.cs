@@ -10,6 +10,7 @@ using HopPop.Engine.Maths;
 using HopPop.Engine.Physics;
 using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
+using HopPop.Engine.Tweens;
 using HopPop.Engine.UI;
 using HopPop.Game.Prototypes;
 using HopPop.Game.Ui;
@@ -26,8 +27,10 @@ public static class HoldJumpScene
     public const int BallLayer = 2;
     public const int PoolSize = 5;
     public const float ShotInterval = 1.5f;
-    public const float LaunchForce = 9f;
+    public const float LaunchForce = 7.5f;
     public static readonly Vector3 CannonPosition = new(5.5f, -3.4f, 4f);
+    // The grass is walled in with low hedges, so the balls come to rest where the camera sees them.
+    private const float GrassHalf = 9f;
     private static readonly ColorRgba Iron = ColorRgba.FromBytes(70, 76, 96);
     private static readonly ColorRgba BarFill = ColorRgba.FromBytes(255, 200, 40);
 
@@ -44,7 +47,11 @@ public static class HoldJumpScene
     private static void Build(World world, GalleryStage stage)
     {
         world.CreateObject("PhysicsRules").AddComponent<SetPhysicsLayersMatrix>();
-        stage.Ground("Grass", new Vector3(0f, 0f, 2f), new Vector2(26f, 26f), -4f);
+        stage.Ground("Grass", new Vector3(0f, 0f, 2f), new Vector2(2f * GrassHalf, 2f * GrassHalf), -4f);
+        Hedge(world, new Vector3(-GrassHalf, -3.6f, 2f), new Vector3(0.8f, 0.8f, 2f * GrassHalf));
+        Hedge(world, new Vector3(GrassHalf, -3.6f, 2f), new Vector3(0.8f, 0.8f, 2f * GrassHalf));
+        Hedge(world, new Vector3(0f, -3.6f, 2f + GrassHalf), new Vector3(2f * GrassHalf, 0.8f, 0.8f));
+        Hedge(world, new Vector3(0f, -3.6f, 2f - GrassHalf), new Vector3(2f * GrassHalf, 0.8f, 0.8f));
         // The slab is thin, so the sinking character shows below it as well as above.
         Shapes.Mesh(world, "Slab", null, PrimitiveShape.Cube, new Vector3(2.4f, 0.24f, 2.4f), Palette.Grass, new Vector3(0f, -0.12f, 0f), shadow: true);
 
@@ -87,7 +94,7 @@ public static class HoldJumpScene
         UiImage bar = ChargeBar(world, stage.Canvas);
         character.AddComponent<ChargeBar>().Bind(old, bar);
 
-        stage.Camera(new Vector3(0.8f, -0.2f, -10.5f), new Vector3(1.4f, -1.4f, 2.5f));
+        stage.Camera(new Vector3(0.8f, -0.2f, -12f), new Vector3(1.2f, -1.5f, 2.5f));
         stage.Status(
             () => HashCode.Combine(StatusText.Hundredths(old.jumpStreachForce), cannon.BallsCreated, cannon.Shots, panel.ActiveSelf),
             () => "charge " + old.jumpStreachForce.ToString("0.00", CultureInfo.InvariantCulture)
@@ -99,8 +106,19 @@ public static class HoldJumpScene
     private static Cannon BuildCannon(World world)
     {
         SceneObject root = Shapes.Empty(world, "Cannon", null, CannonPosition);
-        // Aimed back across the grass, up by 40 degrees.
-        root.Transform.Rotation = Angles.FromEuler(-40f, -100f, 0f);
+        // Aimed back across the grass, up by 50 degrees, sweeping slowly from side to side so the balls land apart.
+        SceneObject turret = Shapes.Empty(world, "Turret", null, CannonPosition);
+        turret.Transform.Rotation = Angles.FromEuler(0f, -125f, 0f);
+        TweenAnimation sweep = turret.AddComponent<TweenAnimation>();
+        sweep.Kind = TweenAnimationKind.LocalRotate;
+        sweep.Value = new Vector3(0f, 50f, 0f);
+        sweep.Duration = 4f;
+        sweep.Loops = -1;
+        sweep.LoopMode = LoopMode.Yoyo;
+        sweep.Ease = Ease.InOutSine;
+        root.Transform.SetParent(turret.Transform, keepWorld: false);
+        root.Transform.LocalPosition = Vector3.Zero;
+        root.Transform.LocalRotation = Angles.FromEuler(-50f, 0f, 0f);
         Shapes.Mesh(world, "Base", null, PrimitiveShape.Cube, new Vector3(1.3f, 0.5f, 1.3f), Iron, CannonPosition + new Vector3(0f, -0.35f, 0f), shadow: true);
         SceneObject barrel = Shapes.Mesh(world, "Barrel", root.Transform, PrimitiveShape.Cylinder, new Vector3(0.6f, 1.6f, 0.6f), Iron, new Vector3(0f, 0f, 0.5f), shadow: true);
         barrel.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
@@ -125,9 +143,19 @@ public static class HoldJumpScene
             mesh.Color = Palette.Balloon(made++);
             mesh.CastShadow = true;
             ball.AddComponent<SphereCollider>().Radius = 0.3f;
-            ball.AddComponent<RigidBody>();
+            // Air and rolling drag: a ball comes to rest within a few seconds of landing.
+            RigidBody body = ball.AddComponent<RigidBody>();
+            body.Drag = 0.5f;
+            body.AngularDrag = 1f;
             return ball;
         });
+    }
+
+    private static void Hedge(World world, Vector3 centre, Vector3 size)
+    {
+        SceneObject hedge = Shapes.Mesh(world, "Hedge", null, PrimitiveShape.Cube, size, Palette.GrassEdge, centre, shadow: true);
+        hedge.Layer = Game.Layers.Ground;
+        hedge.AddComponent<BoxCollider>().Size = size;
     }
 
     private static SceneObject TuningPanel(World world, Transform canvas)

@@ -35,7 +35,6 @@ public sealed class CommandLineParser
         {
             _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype,
         };
-        _prototype.AcceptOnlyFromAmong(Content.Prototypes.PrototypeGallery.Ids);
     }
 
     public RootCommand Root => _root;
@@ -119,6 +118,10 @@ public sealed class CommandLineParser
         if (o.FrameStatsPath is not null && o.Headless)
         {
             return "--frame-stats times window frames; it cannot be used with --headless.";
+        }
+        if (o.Prototype is string id && Array.IndexOf(Content.Prototypes.PrototypeGallery.Ids, id) < 0)
+        {
+            return $"--prototype must be one of {string.Join(", ", Content.Prototypes.PrototypeGallery.Ids)}; got '{id}'.";
         }
         if (o.Prototype is not null && (o.Demo || o.Autoplay || o.Level is not null))
         {

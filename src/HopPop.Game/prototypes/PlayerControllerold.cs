@@ -74,11 +74,12 @@ public sealed class PlayerControllerold : Component
 
     protected override void OnUpdate()
     {
-        if (TuningPanelOpen())
+        InputState input = Input;
+        // A press on a widget (Back, a panel) is the widget's, as it is for the racer.
+        if (TuningPanelOpen() || input.PressOwnedByUi)
         {
             return;
         }
-        InputState input = Input;
         if (input.PointerWentDown)
         {
             GMouseDown();

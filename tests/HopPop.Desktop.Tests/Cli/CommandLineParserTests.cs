@@ -61,6 +61,13 @@ public sealed class CommandLineParserTests
     }
 
     [Fact]
+    public void PrototypeNamesALabScene()
+    {
+        Assert.Equal("leg-targets", Parse("--prototype", "leg-targets", "--headless").Prototype);
+        Assert.Null(Parse().Prototype);
+    }
+
+    [Fact]
     public void ScreenshotTakesItsTime()
     {
         RunOptions o = Parse("--screenshot", "out/shot.PNG", "--at", "0", "--seconds", "3");
@@ -104,6 +111,10 @@ public sealed class CommandLineParserTests
     [InlineData("--headless|--frame-stats|fs.json", "--headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--demo|extra", "extra")]
+    [InlineData("--prototype|jump", "--prototype must be one of drag-steer, leg-stomp, hold-jump, leg-targets; got 'jump'")]
+    [InlineData("--prototype", "--prototype")]
+    [InlineData("--prototype|leg-stomp|--level|2", "--prototype")]
+    [InlineData("--prototype|hold-jump|--autoplay", "--prototype")]
     public void BadInputIsOneLineNamingTheCulpritAndExitCodeTwo(string joined, string named)
     {
         string[] args = joined.Split('|');
@@ -131,7 +142,7 @@ public sealed class CommandLineParserTests
         int code = Program.Execute(["--help"], stdout, stderr);
 
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--headless", "--dt", "--seconds", "--seed", "--data-dir", "--debug-log", "--script", "--events", "--screenshot", "--at", "--demo", "--level", "--autoplay" })
+        foreach (string option in new[] { "--headless", "--dt", "--seconds", "--seed", "--data-dir", "--debug-log", "--script", "--events", "--screenshot", "--at", "--demo", "--level", "--autoplay", "--prototype" })
         {
             Assert.Contains(option, stdout.ToString());
         }

@@ -24,6 +24,7 @@ internal sealed class LabScene
         World.Input.SetScreenSize(540, 960);
         World.Events.AddSink(Tape);
         Gallery = new PrototypeGallery(debugLog);
+        World.Input.MovePointer(Pointer);
         World.LoadScene(Gallery.Scene(id));
         // Debug lines are what several checks read; the game manager switches the log off without the flag.
         World.Log.Enabled = debugLog;
@@ -55,14 +56,16 @@ internal sealed class LabScene
 
     public void Key(Key key) => Step(1, i => i.PressKey(key));
 
+    /// <summary>Moves the pointer there and rests a frame (the "Mouse X" axis reports a move a frame late), then presses.</summary>
     public void Down(Vector2 at)
     {
-        Pointer = at;
-        Step(1, i =>
+        if (at != Pointer)
         {
-            i.MovePointer(at);
-            i.PressPointer();
-        });
+            Pointer = at;
+            Step(1, i => i.MovePointer(at));
+            Step();
+        }
+        Step(1, i => i.PressPointer());
     }
 
     /// <summary>Moves the held pointer by <paramref name="by"/> pixels in equal steps, one a frame.</summary>
