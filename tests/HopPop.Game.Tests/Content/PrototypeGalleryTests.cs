@@ -18,7 +18,6 @@ public class PrototypeGalleryTests
     {
         public Run()
         {
-            Singletons.Reset();
             World = new World(new WorldOptions { Seed = 2, Store = new MemoryKeyValueStore() });
             World.Input.SetScreenSize(540, 960);
             World.Events.AddSink(Tape);

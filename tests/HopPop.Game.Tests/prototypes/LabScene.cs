@@ -19,7 +19,6 @@ internal sealed class LabScene
 
     public LabScene(string id, bool debugLog = true)
     {
-        Singletons.Reset();
         World = new World(new WorldOptions { Seed = 3, Store = new MemoryKeyValueStore() });
         World.Input.SetScreenSize(540, 960);
         World.Events.AddSink(Tape);
