@@ -30,8 +30,7 @@ public static class EffectCatalogBuilder
         // Spawned free and never destroyed; the burst stops by itself.
         manager.WinBalloonBlastEffect = Record("Big burst at the win border", "WinBalloonBlastEffect", BurstEffects.WinBurst, effectsParent, Vector3.Zero, BurstEffects.WinBurstSeconds + BurstEffects.WinBurstLifetime);
 
-        manager.currencyEffect = Record("Coin of a coin burst flying to the counter", Coin("CurrencyCoin", effectsParent, 0.5f), effectsParent, Vector3.Zero, 3f);
-        manager.currencyEffectSingle = Record("Single coin flying to the counter", Coin("CurrencyCoinSingle", effectsParent, 0.65f), effectsParent, Vector3.Zero, 3f);
+        // The currency icons fly on the reward layer over the screens (Rewards.RewardLayerBuilder).
 
         manager.WinParticleEffect = BurstEffects.WinFall(world, effectsParent);
 
@@ -44,10 +43,6 @@ public static class EffectCatalogBuilder
         manager.BalloonbalstEffect = Record("Player's balloon pop", "BalloonbalstEffect", BurstEffects.PlayerBalloon, effectsParent, Vector3.Zero, 1f);
         manager.BalloonbalstEffectAI = Record("Opponent's balloon pop", "BalloonbalstEffectAI", BurstEffects.OpponentBalloon, effectsParent, Vector3.Zero, 0.9f);
     }
-
-    // Icons read their parent when spawned: under a canvas they are sized in pixels, in the scene in world units.
-    private static Template Coin(string name, Transform parent, float size) =>
-        new(name, w => IconEffects.Coin(w, name, EffectParts.UnitsUnder(parent), size));
 
     private static Effectclass Heart(string about, string name, Transform anchor, bool broken)
     {

@@ -8,23 +8,11 @@ using HopPop.Engine.Tweens;
 namespace HopPop.Content.Effects;
 
 /// <summary>
-/// Icon effects (coins, hearts). They may hang under a UI canvas or in the scene, so every size and move
+/// Icon effects (hearts). They may hang under a UI canvas or in the scene, so every size and move
 /// is in "units" that the caller turns into canvas pixels or world units.
 /// </summary>
 internal static class IconEffects
 {
-    /// <summary>A coin that shimmers while it waits for its flight.</summary>
-    public static SceneObject Coin(World world, string name, float units, float size)
-    {
-        SceneObject root = world.CreateObject(name);
-        SpriteRenderer coin = EffectParts.Sprite(world, "Coin", root.Transform, EffectSprites.Coin, size * units, 0, Vector3.Zero);
-        coin.Billboard = units == 1f;
-        TweenAnimation shimmer = EffectParts.Tween(coin.SceneObject, TweenAnimationKind.Scale, new Vector3(1.12f), 0.3f, Ease.InOutSine);
-        shimmer.Loops = -1;
-        shimmer.LoopMode = LoopMode.Yoyo;
-        return root;
-    }
-
     /// <summary>A heart that pops in with a glow ring and drifts up as it fades.</summary>
     public static SceneObject Heart(World world, string name, float units)
     {

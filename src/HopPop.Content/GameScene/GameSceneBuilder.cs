@@ -104,6 +104,7 @@ public static class GameSceneBuilder
         {
             Prototypes.LabButton.Build(world, ui.StartScreen.ScreenObject.Transform, () => openLab(world));
         }
+        Rewards.RewardLayerBuilder.Build(world, effects, ui);
 
         // The on-screen stick the player charges with: a press anywhere, then a drag down, then let go. In aim mode
         // the hold itself is the aim, so the stick only starts the run.

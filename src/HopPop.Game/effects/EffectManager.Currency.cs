@@ -20,6 +20,22 @@ public sealed partial class EffectManager
     public void ExecuteSingleDiamondEffect(Vector3 startpos, Vector3 endPos) =>
         SpawnFlyingIcon(currencyEffectSingle, startpos, endPos);
 
+    /// <summary>Where a coin from a balloon the player popped flies to (this level's coins); unset, none flies.</summary>
+    public UiRect? balloonCoinTarget;
+
+    /// <summary>One coin from where a popped balloon shows on screen to <see cref="balloonCoinTarget"/>.</summary>
+    public void ExecuteBalloonCoin(Vector3 balloonPosition)
+    {
+        UiRect? target = balloonCoinTarget;
+        Transform? parent = currencyEffectSingle.EffectParent;
+        // Hidden counter, or a balloon behind the camera: nothing to show.
+        if (target is null || parent is null || !target.IsActiveAndEnabled || !World.Ui.TryWorldToCanvas(balloonPosition, out Vector2 canvas))
+        {
+            return;
+        }
+        ExecuteSingleDiamondEffect(new Vector3(canvas, 0f), parent.InverseTransformPoint(target.Transform.Position));
+    }
+
     /// <summary>A burst of icons sized by the amount. Built only: nothing happens until the caller starts it.</summary>
     public IEnumerator DiamondAnimationWithDiamondCount(int TotalDiamondCount, Vector3 startpos, Vector3 endPos)
     {

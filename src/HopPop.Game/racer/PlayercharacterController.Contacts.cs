@@ -79,6 +79,7 @@ public sealed partial class PlayercharacterController
         if (isPlayer)
         {
             UiManager.Instance.AddBalloon(obj.GetComponent<BallonValueScript>()!.balloonValueScript);
+            EffectManager.Instance.ExecuteBalloonCoin(balloon.Position);
             Squash(obj.GetComponentInChildren<DeformableMesh>(true)!);
         }
         int streak = CurrentJumpTimeIndex;

@@ -77,12 +77,20 @@ public sealed partial class UiManager
         Animator counter = GameManager.Instance.currentGameState == GameStat.COMPLETED ? coinAnimtorWin : coinAnimtor;
         counter.SetTrigger("Enable");
         UpdateCointxtHeader(score.DisplayCoinHeader);
-
-        yield return Wait.Seconds(textUpdateAnimationDelay);
-
         int total = ScoreManager.AddCoins(score.DisplayCoinHeader, score.DisplayCoinScreens);
-        UpdateCointxtHeader(total);
+        // Stored before anything moves: quitting or crashing during the count-up loses no coin.
         score.TotalCoins = total;
+
+        if (CoinShower is not null && score.DisplayCoinScreens > 0)
+        {
+            yield return ShowCoinsBanked(counter, score.DisplayCoinHeader, total);
+        }
+        else
+        {
+            yield return Wait.Seconds(textUpdateAnimationDelay);
+        }
+
+        UpdateCointxtHeader(total);
 
         yield return Wait.Seconds(RestartSceneDelay);
 

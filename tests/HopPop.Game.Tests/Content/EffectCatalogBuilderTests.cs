@@ -28,8 +28,6 @@ public class EffectCatalogBuilderTests
         "PoopTemplateEffect" => m.PoopTemplateEffect,
         "ConfettiBlast" => m.ConfettiBlast,
         "WinBalloonBlastEffect" => m.WinBalloonBlastEffect,
-        "currencyEffect" => m.currencyEffect,
-        "currencyEffectSingle" => m.currencyEffectSingle,
         "HeartSliderEffect" => m.HeartSliderEffect,
         "HeartHeartEffect" => m.HeartHeartEffect,
         "HeartMinusSliderEffect" => m.HeartMinusSliderEffect,
@@ -69,7 +67,7 @@ public class EffectCatalogBuilderTests
         string[] all =
         [
             "TextUpEffect", "MissTextUpEffect", "ChargeDirectStampEffect", "RingTemplateEffect", "SpikeTemplateEffect",
-            "PoopTemplateEffect", "ConfettiBlast", "WinBalloonBlastEffect", "currencyEffect", "currencyEffectSingle",
+            "PoopTemplateEffect", "ConfettiBlast", "WinBalloonBlastEffect",
             "HeartSliderEffect", "HeartHeartEffect", "HeartMinusSliderEffect", "HeartMinusHeartEffect",
             "BalloonbalstEffect", "BalloonbalstEffectAI",
         ];

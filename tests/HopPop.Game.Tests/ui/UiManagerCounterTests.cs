@@ -34,15 +34,16 @@ public sealed class UiManagerCounterTests
         Assert.Equal(!winCounter, ui.coinAnimtor.GetTrigger("Enable"));
         string before = header.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.All(ui.CoinTxtHeader, l => Assert.Equal(before, l.Text));
+        // Stored at the press, before the header moves: a quit meanwhile keeps the coins.
+        Assert.Equal(new float[] { banked }, s.Events.WritesTo(PersistKeys.TotalCoins));
 
         s.StepFor(0.5f - UiTestScene.Frame);
         Assert.All(ui.CoinTxtHeader, l => Assert.Equal(before, l.Text));
-        Assert.Empty(s.Events.WritesTo(PersistKeys.TotalCoins));
 
         s.Step();
         string total = banked.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.All(ui.CoinTxtHeader, l => Assert.Equal(total, l.Text));
-        Assert.Equal(new float[] { banked }, s.Events.WritesTo(PersistKeys.TotalCoins));
+        Assert.Single(s.Events.WritesTo(PersistKeys.TotalCoins));
         Assert.Equal(banked, s.Score.TotalCoins);
 
         s.StepFor(0.75f - UiTestScene.Frame);

@@ -1,0 +1,142 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using HopPop.Content.GameScene;
+using HopPop.Content.Rewards;
+using HopPop.Content.Screens;
+using HopPop.Engine;
+using HopPop.Engine.Scene;
+using HopPop.Engine.Services;
+using HopPop.Engine.UI;
+using HopPop.Game.Core;
+using HopPop.Game.Effects;
+using HopPop.Game.Tests.Support;
+using HopPop.Game.Ui;
+
+namespace HopPop.Game.Tests.Content;
+
+public class RewardLayerTests
+{
+    private const float Frame = 1f / 60f;
+    private const int Banked = 120;
+
+    /// <summary>The whole race scene with coins already banked, ended by the racer's own report of a win or a loss.</summary>
+    private sealed class EndedRace
+    {
+        public readonly World World;
+        public readonly MemoryKeyValueStore Store = new();
+
+        public EndedRace(bool win, int earned)
+        {
+            Singletons.Reset();
+            Store.SetInt(PersistKeys.TotalCoins, Banked);
+            World = new World(new WorldOptions { Seed = 5, Store = Store });
+            World.LoadScene(GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = 1 }));
+            Step();
+            GameManager.Instance.currentGameState = GameStat.PLAYING;
+            ScoreManager.Instance.DisplayCoinScreens = earned;
+            UiManager ui = UiManager.Instance;
+            IEnumerator end = win ? ui.GameWinScreenOn() : ui.GameOverScreenOn();
+            GameManager.Instance.player.StartSequence(end);
+        }
+
+        public UiText Total(bool win) => (win ? UiManager.Instance.coinAnimtorWin : UiManager.Instance.coinAnimtor)
+            .SceneObject.GetComponentInChildren<UiText>(includeInactive: true)!;
+
+        public void Step(Action<Engine.Input.InputState>? feed = null)
+        {
+            World.Input.BeginFrame();
+            feed?.Invoke(World.Input);
+            World.Step(Frame);
+        }
+
+        public void Click(Vector2 canvas)
+        {
+            Step(i =>
+            {
+                i.MovePointer(ScreenLayout.ToScreen(canvas));
+                i.PressPointer();
+            });
+            Step(i => i.ReleasePointer());
+        }
+
+        public int LiveCount(string name) => LiveObjects.Named(World, name).Count;
+    }
+
+    [Fact]
+    public void The_win_screen_sends_a_burst_of_coins_to_the_total_that_changes_nothing()
+    {
+        var race = new EndedRace(win: true, earned: 35);
+        UiText total = race.Total(win: true);
+        int most = 0;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            race.Step();
+            most = Math.Max(most, race.LiveCount("CurrencyCoin"));
+            Assert.Equal("120", total.Text);
+        }
+
+        Assert.Equal(EffectManager.IconCount(35), most);
+        Assert.Equal(0, race.LiveCount("CurrencyCoin"));
+        Assert.Equal(Banked, race.Store.GetInt(PersistKeys.TotalCoins, 0));
+    }
+
+    [Theory]
+    // won, button, earned, pTime of the shower (a long one: no coin arrives before the shower stops)
+    [InlineData(true, "ContinueButton", 35, 0f)]
+    [InlineData(false, "RetryButton", 7, 0f)]
+    [InlineData(true, "ContinueButton", 90, 5f)]
+    public void Banking_stores_the_total_at_the_press_then_counts_it_in_with_the_shower_and_reloads_after(bool win, string button, int earned, float slowShower)
+    {
+        var race = new EndedRace(win, earned);
+        for (int i = 0; i < 90; i++)
+        {
+            race.Step();
+        }
+        ParticleControl shower = UiManager.Instance.CoinShower!;
+        if (slowShower > 0f)
+        {
+            shower.pTime = slowShower;
+        }
+        int arrivals = 0;
+        int ended = 0;
+        shower.onCoinAdded += () => arrivals++;
+        shower.onControlledParticlesEnded += () => ended++;
+        UiText total = race.Total(win);
+        int loads = race.World.SceneLoadCount;
+
+        race.Click(button == "RetryButton" ? ScreenLayout.RetryButton : ScreenLayout.ContinueButton);
+        // A second press does nothing more.
+        race.Click(button == "RetryButton" ? ScreenLayout.RetryButton : ScreenLayout.ContinueButton);
+
+        int expected = Banked + earned;
+        Assert.Equal(expected, race.Store.GetInt(PersistKeys.TotalCoins, 0));
+        var shown = new List<int>();
+        while (race.World.SceneLoadCount == loads && shown.Count < 10 * 60)
+        {
+            shown.Add(int.Parse(total.Text, CultureInfo.InvariantCulture));
+            race.Step();
+        }
+
+        Assert.Equal(loads + 1, race.World.SceneLoadCount);
+        Assert.Equal(1, ended);
+        Assert.Equal(Banked, shown[0]);
+        Assert.Equal(expected, shown[^1]);
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] >= shown[i - 1], $"the total went back from {shown[i - 1]} to {shown[i]}");
+        }
+        int particles = Math.Min(earned, UiManager.Instance.CoinShowerMaxParticles);
+        if (slowShower > 0f)
+        {
+            Assert.Equal(0, arrivals);
+        }
+        else
+        {
+            Assert.Equal(particles, arrivals);
+            // Counted in steps, not in one jump at the end.
+            Assert.True(shown.Distinct().Count() > Math.Min(particles, 6), string.Join(",", shown.Distinct()));
+        }
+        Assert.Equal(expected, race.Store.GetInt(PersistKeys.TotalCoins, 0));
+    }
+}
