@@ -28,7 +28,6 @@ public class RewardLayerTests
 
         public EndedRace(bool win, int earned)
         {
-            Singletons.Reset();
             Store.SetInt(PersistKeys.TotalCoins, Banked);
             World = new World(new WorldOptions { Seed = 5, Store = Store });
             World.LoadScene(GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = 1 }));
