@@ -40,6 +40,17 @@ public sealed class DebugLog
             _ => "info",
         };
         _events.Write("log", EventField.Of("level", levelName), EventField.Of("text", text));
-        Echo?.WriteLine($"[{levelName}] {text}");
+        if (Echo is not null)
+        {
+            try
+            {
+                Echo.WriteLine($"[{levelName}] {text}");
+            }
+            catch (IOException)
+            {
+                // A full or closed error stream ends the echo, not the run; the event log still has the line.
+                Echo = null;
+            }
+        }
     }
 }

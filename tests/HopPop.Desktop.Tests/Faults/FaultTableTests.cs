@@ -1,0 +1,324 @@
+using System.Text.Json;
+using HopPop.Desktop.Tests.Support;
+
+namespace HopPop.Desktop.Tests.Faults;
+
+/// <summary>
+/// The game run as a process over damaged inputs: a store, analytics file, level, script or option that is
+/// broken in one way each. Every case checks the exit code, the message and what is kept on disk.
+/// </summary>
+public sealed class FaultTableTests
+{
+    /// <summary>One damaged input: how to set it up (returns the extra arguments), and what must come of it.</summary>
+    public sealed record Fault(Func<FaultRun, string[]> Arrange, int Exit, string Message, Action<FaultRun>? Kept = null, string? StdoutTo = null);
+
+    /// <summary>The folders of one case and what the run printed.</summary>
+    public sealed class FaultRun : IDisposable
+    {
+        private readonly TempDirectory _temp = new();
+
+        public string Data => _temp.File("data");
+        public string Events => _temp.File("events.jsonl");
+        public string? AppDir { get; set; }
+        public GameProcess.Result Result { get; set; }
+
+        /// <summary>Something the test holds while the game runs, such as the data folder's lock.</summary>
+        public IDisposable? Held { get; set; }
+
+        public string DataFile(string name) => Path.Combine(Data, name);
+
+        public string Write(string name, string content) => _temp.Write(name, content);
+
+        public void Store(string json)
+        {
+            Directory.CreateDirectory(Data);
+            File.WriteAllText(DataFile("store.json"), json);
+        }
+
+        public JsonElement Ints() => JsonDocument.Parse(File.ReadAllText(DataFile("store.json"))).RootElement.GetProperty("ints").Clone();
+
+        public List<JsonElement> Log() => EventLogFile.Read(Events);
+
+        /// <summary>The race reached its end screen: play went on.</summary>
+        public bool RaceEnded() => EventLogFile.OfKind(Log(), "state").Exists(e => e.GetProperty("to").GetString() is "COMPLETED" or "OVER");
+
+        /// <summary>The race's result reached the store: a win adds one to the win streak, a loss starts a losing one.</summary>
+        public void ResultSaved(int winBefore)
+        {
+            string result = EventLogFile.OfKind(Log(), "state").Select(e => e.GetProperty("to").GetString()).First(t => t is "COMPLETED" or "OVER")!;
+            JsonElement ints = Ints();
+            if (result == "COMPLETED")
+            {
+                Assert.Equal(winBefore + 1, ints.GetProperty("Win").GetInt32());
+            }
+            else
+            {
+                Assert.Equal(1, ints.GetProperty("Lose").GetInt32());
+            }
+        }
+
+        public string? Aside() => Directory.GetFiles(Data, "store.json.damaged-*").SingleOrDefault();
+
+        public void Dispose() => _temp.Dispose();
+    }
+
+    // The pilot ends level 1 at about 24 s and banks its coins at about 27 s with this seed.
+    private static readonly string[] Race = ["--headless", "--autoplay", "--level", "1", "--seconds", "35", "--seed", "5"];
+
+    private static readonly Dictionary<string, Fault> Cases = new()
+    {
+        // The store.
+        ["store.json is a folder"] = new(r =>
+        {
+            Directory.CreateDirectory(r.DataFile("store.json"));
+            return Race;
+        }, 3, "is a folder, not the settings file", r =>
+        {
+            Assert.True(Directory.Exists(r.DataFile("store.json")));
+            Assert.True(r.RaceEnded());
+            Assert.Contains("Progress of this run could not be saved", r.Result.Err);
+            Assert.Contains(EventLogFile.OfKind(r.Log(), "fault"), e => e.GetProperty("source").GetString() == "store");
+        }),
+        ["store.json with an escaped lone surrogate in a key"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"W\\ud800\":1,\"TotalCoins\":50,\"Win\":1}}");
+            return Race;
+        }, 0, "is damaged: an entry of \"ints\" has a name that is not valid text", r =>
+        {
+            Assert.Equal("{\"ints\":{\"W\\ud800\":1,\"TotalCoins\":50,\"Win\":1}}", File.ReadAllText(r.Aside()!));
+            Assert.True(r.Ints().GetProperty("TotalCoins").GetInt32() >= 50);
+            r.ResultSaved(winBefore: 1);
+        }),
+        ["store.json far larger than the game writes"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1,\"pad\":\"" + new string('x', 400 * 1024) + "\"}}");
+            return Race;
+        }, 0, "is larger than 256 KB", r =>
+        {
+            Assert.True(new FileInfo(r.Aside()!).Length > 400 * 1024);
+            Assert.True(new FileInfo(r.DataFile("store.json")).Length < 1024);
+        }),
+        ["store.json with negative streaks and coins"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":-3,\"TotalCoins\":-100,\"CurrentLevelIndex\":4}}");
+            return Race;
+        }, 0, "\"ints.TotalCoins\" has the unusable value -100 (it must be 0 or more)", r =>
+        {
+            Assert.NotNull(r.Aside());
+            r.ResultSaved(winBefore: 0);
+            Assert.InRange(r.Ints().GetProperty("TotalCoins").GetInt32(), 0, 1000);
+            Assert.InRange(r.Ints().GetProperty("CurrentLevelIndex").GetInt32(), 4, 5);
+        }),
+        ["coin total at the limit"] = new(r =>
+        {
+            r.Store($"{{\"ints\":{{\"TotalCoins\":{int.MaxValue - 3}}}}}");
+            return Race;
+        // Any coins earned at all would wrap the total below zero.
+        }, 0, "", r => Assert.InRange(r.Ints().GetProperty("TotalCoins").GetInt32(), int.MaxValue - 3, int.MaxValue)),
+        ["level number at the limit"] = new(r =>
+        {
+            r.Store($"{{\"ints\":{{\"CurrentLevelIndex\":{int.MaxValue}}}}}");
+            // The stored number replays a random layout; this seed's takes the pilot about 36 s.
+            return ["--headless", "--autoplay", "--seconds", "45", "--seed", "5", "--debug-log"];
+        }, 0, "[info] Level :  2147483647", r =>
+        {
+            // A win starts the count again at 1, and says so; a loss keeps the number. Never a wrap below zero.
+            int after = r.Ints().GetProperty("CurrentLevelIndex").GetInt32();
+            Assert.True(after is 1 or int.MaxValue, $"level {after}");
+            Assert.Equal(after == 1, r.Result.Err.Contains("is the last there is; the count starts again at level 1"));
+            Assert.Contains(EventLogFile.OfKind(r.Log(), "analytics"), e => e.GetProperty("name").GetString() == int.MaxValue + ":UserGameLevelNumber");
+        }),
+        ["a temp file left by a kill before the rename"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            File.WriteAllText(r.DataFile($".store.json.{int.MaxValue}.tmp"), "{\"ints\":{\"Wi");
+            return Race;
+        }, 0, "", r =>
+        {
+            Assert.Empty(Directory.GetFiles(r.Data, ".store.json.*.tmp"));
+            r.ResultSaved(winBefore: 1);
+        }),
+        ["the data folder held by another game"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            // This test process plays the other game: it holds the lock for the whole run.
+            r.Held = Engine.Services.DataFolderLock.Acquire(r.Data);
+            return Race;
+        }, 2, "is in use by another HopPop", r =>
+        {
+            Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")));
+            Assert.Empty(r.Log());
+        }),
+
+        // Analytics.
+        ["analytics.jsonl is a folder"] = new(r =>
+        {
+            Directory.CreateDirectory(r.DataFile("analytics.jsonl"));
+            return Race;
+        }, 0, "Cannot write analytics to", r =>
+        {
+            r.ResultSaved(winBefore: 0);
+        }),
+        ["analytics.jsonl torn by a crash mid-append"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            File.WriteAllText(r.DataFile("analytics.jsonl"), "{\"utc\":\"2024-01-01T00:00:00Z\",\"status\":\"Sta");
+            return Race;
+        }, 0, "", r =>
+        {
+            string[] lines = File.ReadAllLines(r.DataFile("analytics.jsonl"));
+            Assert.Equal("{\"utc\":\"2024-01-01T00:00:00Z\",\"status\":\"Sta", lines[0]);
+            Assert.True(lines.Length >= 3);
+            Assert.All(lines[1..], l => JsonDocument.Parse(l).Dispose());
+        }),
+
+        // The event log.
+        ["--events to a full device"] = new(r => [.. Race, "--events", "/dev/full"], 3, "Cannot write the event log to '/dev/full': No space left on device",
+            r => Assert.True(r.Ints().TryGetProperty("TotalCoins", out _))),
+        ["a full standard output"] = new(r => [.. Race, "--events", "-"], 3, "Cannot write the event log to standard output: No space left on device", r =>
+        {
+            Assert.True(r.Ints().TryGetProperty("TotalCoins", out _));
+            Assert.DoesNotContain("data folder", r.Result.Err);
+        }, StdoutTo: "/dev/full"),
+
+        // Levels: a copy of the game with one level file broken.
+        ["a level file that is a folder"] = new(r =>
+        {
+            r.AppDir = GameProcess.CopyApp(Path.Combine(r.Data + "-app"));
+            string level = Path.Combine(r.AppDir, "Levels", "level3.json");
+            File.Delete(level);
+            Directory.CreateDirectory(level);
+            return ["--headless", "--autoplay", "--level", "3", "--seconds", "35", "--seed", "5"];
+        }, 0, "level3.json: (file): is a folder, not a level file", r => Assert.True(r.RaceEnded())),
+        ["a level name with an escaped lone surrogate"] = new(r =>
+        {
+            r.AppDir = GameProcess.CopyApp(Path.Combine(r.Data + "-app"));
+            string level = Path.Combine(r.AppDir, "Levels", "level2.json");
+            string json = File.ReadAllText(level);
+            File.WriteAllText(level, System.Text.RegularExpressions.Regex.Replace(json, "\"name\":\\s*\"", "\"name\": \"\\ud800"));
+            return ["--headless", "--autoplay", "--level", "2", "--seconds", "35", "--seed", "5"];
+        }, 0, "level2.json: name: must be readable text", r => Assert.True(r.RaceEnded())),
+
+        // Scripts.
+        ["--script /dev/zero"] = new(r => [.. Race, "--script", "/dev/zero"], 2, "bad script /dev/zero:1: the line is longer than 4096 characters", NothingWritten),
+        ["a script line with an escaped lone surrogate"] = new(r =>
+        {
+            string script = r.Write("typed.jsonl", "{\"t\": 0, \"key\": \"J\"}\n{\"t\": 1, \"text\": \"\\udc00\"}\n");
+            return [.. Race, "--script", script];
+        }, 2, "typed.jsonl:2: a name or text holds an escaped character that is not valid text", NothingWritten),
+
+        // Options.
+        ["--dt 1e-50, zero as a float"] = new(r => ["--headless", "--dt", "1e-50"], 2, "--dt must be from 0.0001 to 0.1 seconds, got 1E-50", NothingWritten),
+        ["--dt 1e-30, a run without end"] = new(r => ["--headless", "--dt", "1e-30"], 2, "--dt must be from 0.0001 to 0.1 seconds", NothingWritten),
+        ["--dt 0,5"] = new(r => ["--headless", "--dt", "0,5"], 2, "--dt takes a plain number such as 0.5", NothingWritten),
+        ["--seconds 1,5"] = new(r => ["--headless", "--seconds", "1,5"], 2, "--seconds takes a plain number such as 0.5", NothingWritten),
+    };
+
+    public static TheoryData<string> Names => new(Cases.Keys);
+
+    // Refused before anything starts: no data folder, no event log.
+    private static void NothingWritten(FaultRun r)
+    {
+        Assert.False(Directory.Exists(r.Data));
+        Assert.False(File.Exists(r.Events));
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_fault_gives_its_message_and_keeps_what_it_can(string name)
+    {
+        Fault fault = Cases[name];
+        using var run = new FaultRun();
+        string[] extra = fault.Arrange(run);
+        try
+        {
+            run.Result = GameProcess.Run([.. extra, "--data-dir", run.Data, .. EventsUnlessGiven(extra, run)], run.AppDir, fault.StdoutTo);
+        }
+        finally
+        {
+            run.Held?.Dispose();
+        }
+
+        Assert.True(fault.Exit == run.Result.Code, $"exit {run.Result.Code}, wanted {fault.Exit}: {run.Result.Err}");
+        if (fault.Message.Length == 0)
+        {
+            Assert.Equal("", run.Result.Err);
+        }
+        Assert.Contains(fault.Message, run.Result.Err);
+        Assert.DoesNotContain("Unhandled exception", run.Result.Err);
+        fault.Kept?.Invoke(run);
+    }
+
+    [SmallDiskFact]
+    public void A_read_only_data_folder_plays_on_in_memory_keeps_the_old_store_and_says_so()
+    {
+        using SmallDisk disk = SmallDisk.Mount(256);
+        const string before = "{\"ints\":{\"Win\":1,\"TotalCoins\":7}}";
+        File.WriteAllText(disk.File("store.json"), before);
+        disk.MakeReadOnly();
+        using var temp = new TempDirectory();
+
+        GameProcess.Result r = GameProcess.Run([.. Race, "--data-dir", disk.Path, "--events", temp.File("events.jsonl")]);
+
+        Assert.True(r.Code == 3, $"exit {r.Code}: {r.Err}");
+        Assert.Contains("Cannot save progress to '" + disk.File("store.json") + "': Read-only file system", r.Err);
+        Assert.Contains("Cannot write analytics to", r.Err);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Err, "Cannot save progress"));
+        Assert.Equal(before, File.ReadAllText(disk.File("store.json")));
+        List<JsonElement> log = EventLogFile.Read(temp.File("events.jsonl"));
+        // Play went on: the result was counted in memory and the next race started.
+        Assert.Contains(EventLogFile.OfKind(log, "store"), e => e.GetProperty("key").GetString() is "Win" or "Lose");
+        Assert.Contains(EventLogFile.OfKind(log, "scene"), e => e.GetProperty("action").GetString() == "reload");
+    }
+
+    [SmallDiskFact]
+    public void A_full_disk_never_damages_the_old_store_and_leaves_no_temp_file()
+    {
+        using SmallDisk disk = SmallDisk.Mount(256);
+        const string before = "{\"ints\":{\"Win\":1,\"TotalCoins\":7}}";
+        File.WriteAllText(disk.File("store.json"), before);
+        disk.Fill();
+        using var temp = new TempDirectory();
+
+        GameProcess.Result r = GameProcess.Run([.. Race, "--data-dir", disk.Path, "--events", temp.File("events.jsonl")]);
+
+        Assert.True(r.Code == 3, $"exit {r.Code}: {r.Err}");
+        Assert.Contains("No space left on device", r.Err);
+        Assert.Contains("Progress of this run could not be saved", r.Err);
+        Assert.Equal(before, File.ReadAllText(disk.File("store.json")));
+        Assert.Empty(Directory.GetFiles(disk.Path, ".store.json.*"));
+    }
+
+    [Fact]
+    public void A_second_game_on_one_folder_is_turned_away_until_the_first_ends_even_by_a_crash()
+    {
+        using var temp = new TempDirectory();
+        string data = temp.File("data");
+        using var first = Tools.Start(GameProcess.Host, [GameProcess.AppDll(), "--headless", "--seconds", "100000", "--data-dir", data, "--events", "-"], display: null);
+        try
+        {
+            // The scene is loaded only once the folder's lock is held. Left unread, the log's pipe then fills
+            // and the first game waits on it, still holding the folder.
+            Assert.Contains("\"kind\":\"scene\"", first.StandardOutput.ReadLine());
+
+            GameProcess.Result second = GameProcess.Run([.. Race, "--data-dir", data, "--events", temp.File("second.jsonl")]);
+
+            Assert.Equal(2, second.Code);
+            Assert.Contains($"the data folder '{data}' is in use by another HopPop", second.Err);
+            Assert.False(File.Exists(Path.Combine(data, "store.json")));
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        GameProcess.Result third = GameProcess.Run([.. Race, "--data-dir", data, "--events", temp.File("third.jsonl")]);
+
+        Assert.True(third.Code == 0, third.Err);
+        Assert.Contains("\"TotalCoins\"", File.ReadAllText(Path.Combine(data, "store.json")));
+    }
+
+    private static string[] EventsUnlessGiven(string[] extra, FaultRun run) =>
+        Array.IndexOf(extra, "--events") >= 0 ? [] : ["--events", run.Events];
+}
