@@ -10,6 +10,10 @@ public static class Program
         {
             return RaceReport.Run(args, Console.Out);
         }
+        if (args.Length > 0 && args[0] == "--record-draws")
+        {
+            return DrawRecorder.Run(args, Console.Out);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

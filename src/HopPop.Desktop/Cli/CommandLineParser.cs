@@ -27,13 +27,14 @@ public sealed class CommandLineParser
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
     private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit.", HelpName = "FILE" };
     private readonly Option<string?> _prototype = new("--prototype") { Description = "Open a Lab prototype directly: " + string.Join(", ", Content.Prototypes.PrototypeGallery.Ids) + ".", HelpName = "ID" };
+    private readonly Option<bool> _cpuLighting = new("--cpu-lighting") { Description = "Light meshes on the CPU instead of in a shader: slower, the reference picture (window only)." };
     private readonly RootCommand _root;
 
     public CommandLineParser()
     {
         _root = new RootCommand("HopPop, a casual 3D racing game.")
         {
-            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype,
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype, _cpuLighting,
         };
     }
 
@@ -71,6 +72,7 @@ public sealed class CommandLineParser
             Autoplay = parsed.GetValue(_autoplay),
             FrameStatsPath = parsed.GetValue(_frameStats),
             Prototype = parsed.GetValue(_prototype),
+            CpuLighting = parsed.GetValue(_cpuLighting),
         };
         string? error = Validate(parsed, options);
         if (error is not null)
@@ -126,6 +128,10 @@ public sealed class CommandLineParser
         if (o.Prototype is not null && (o.Demo || o.Autoplay || o.Level is not null))
         {
             return "--prototype opens a Lab scene; it cannot be used with --demo, --autoplay or --level.";
+        }
+        if (o.CpuLighting && o.Headless)
+        {
+            return "--cpu-lighting is about drawing; it cannot be used with --headless.";
         }
         if (o.Level is int level && level < 0)
         {

@@ -47,6 +47,9 @@ public sealed record RunOptions
     /// <summary>Where to write the window's frame time summary at exit; null records nothing.</summary>
     public string? FrameStatsPath { get; init; }
 
+    /// <summary>Light meshes on the CPU, as where the lighting shader does not compile (window only).</summary>
+    public bool CpuLighting { get; init; }
+
     /// <summary>Frame time of a headless run.</summary>
     public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultDeltaTime;
 }

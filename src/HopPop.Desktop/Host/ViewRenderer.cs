@@ -4,30 +4,49 @@ using Raylib_cs;
 
 namespace HopPop.Desktop.Host;
 
-/// <summary>Draws a frame of the world into the fixed-size logical view; the window scales it afterwards.</summary>
+/// <summary>
+/// Draws a frame of the world into the fixed-size logical view: straight into the bound back buffer when
+/// the window is the view's size, else into a render texture that the window scales afterwards.
+/// </summary>
 public sealed class ViewRenderer : IFrameRenderer, IDisposable
 {
-    private readonly RenderTexture2D _target;
-    private readonly SceneRenderer _scene = new();
+    private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui = new();
 
-    public ViewRenderer(RenderTexture2D target)
+    /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
+    /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
+    public ViewRenderer(bool cpuLighting = false, TextWriter? errors = null)
     {
-        _target = target;
+        _scene = new SceneRenderer(cpuLighting, errors);
     }
+
+    /// <summary>Where the next frames go; null is the back buffer, already begun by the caller.</summary>
+    public RenderTexture2D? Target { get; set; }
 
     public void Render(World world)
     {
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
-        _scene.Draw(world, _target.Texture.Width, _target.Texture.Height);
-        _ui.Draw(world);
-        Raylib.EndTextureMode();
+        if (Target is RenderTexture2D target)
+        {
+            Raylib.BeginTextureMode(target);
+            Draw(world);
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Draw(world);
+        }
     }
 
     public void Dispose()
     {
         _scene.Dispose();
         _ui.Dispose();
+    }
+
+    // The scene's sky covers the whole view, so there is nothing to clear first.
+    private void Draw(World world)
+    {
+        _scene.Draw(world, GameSession.ViewWidth, GameSession.ViewHeight);
+        _ui.Draw(world);
     }
 }

@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace HopPop.Desktop.Host;
 
 /// <summary>
-/// Runs a session in a resizable portrait window: the world draws into a fixed 540x960 view that is
-/// letterboxed into the window; the mouse is the primary pointer, mapped back through the letterbox.
+/// Runs a session in a resizable portrait window: the world draws into a fixed 540x960 view, straight into
+/// the back buffer when the window has that size, else into a render texture letterboxed into the window;
+/// the mouse is the primary pointer, mapped back through the letterbox.
 /// </summary>
 public sealed class WindowRunner
 {
@@ -58,9 +59,9 @@ public sealed class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
 
-        RenderTexture2D view = Raylib.LoadRenderTexture(ViewWidth, ViewHeight);
-        Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
-        var renderer = new ViewRenderer(view);
+        // The render texture is only for a window of another size and for screenshots; made when first needed.
+        RenderTexture2D? view = null;
+        var renderer = new ViewRenderer(_options.CpuLighting, _errors);
         int exitCode = 0;
         bool screenshotPending = _options.ScreenshotPath is not null;
         int frameRate = -1;
@@ -91,16 +92,31 @@ public sealed class WindowRunner
                 break;
             }
 
-            _session.Step(dt, renderer);
-            if (shootThisFrame)
+            // A window of the view's size gets the frame drawn straight into its back buffer.
+            bool direct = !shootThisFrame && Raylib.GetRenderWidth() == ViewWidth && Raylib.GetRenderHeight() == ViewHeight;
+            if (direct)
             {
-                screenshotPending = false;
-                if (!SaveScreenshot(view, _options.ScreenshotPath!))
-                {
-                    exitCode = 1;
-                }
+                renderer.Target = null;
+                Raylib.BeginDrawing();
+                _session.Step(dt, renderer);
+                _overlay?.Draw(_session.World);
+                Raylib.EndDrawing();
             }
-            Present(view, box);
+            else
+            {
+                view ??= LoadView();
+                renderer.Target = view;
+                _session.Step(dt, renderer);
+                if (shootThisFrame)
+                {
+                    screenshotPending = false;
+                    if (!SaveScreenshot(view.Value, _options.ScreenshotPath!))
+                    {
+                        exitCode = 1;
+                    }
+                }
+                Present(view.Value, box);
+            }
             _session.FlushEvents();
             if (_stats is not null)
             {
@@ -121,9 +137,19 @@ public sealed class WindowRunner
         _session.WriteEnd();
         // GPU resources go before the context that owns them.
         renderer.Dispose();
-        Raylib.UnloadRenderTexture(view);
+        if (view is RenderTexture2D texture)
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private static RenderTexture2D LoadView()
+    {
+        RenderTexture2D view = Raylib.LoadRenderTexture(ViewWidth, ViewHeight);
+        Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        return view;
     }
 
     // Sleeps most of what is left of the frame, then spins the rest: a sleep can overshoot by a millisecond.

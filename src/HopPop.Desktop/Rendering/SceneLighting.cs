@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one soft sun plus sky/ground ambient, evaluated per vertex on the CPU (no lighting shaders):
-/// colour × (ambient + diffuse · max(0, n·L)) plus a faint highlight so round things read as glossy.
+/// The scene's one soft sun plus sky/ground ambient, evaluated per vertex (in the mesh shader, or on the CPU
+/// without one): colour × (ambient + diffuse · max(0, n·L)) plus a faint highlight so round things read as glossy.
 /// The highlight uses the view direction, not the direction to each vertex: cheaper and it looks the same.
 /// </summary>
 internal struct SceneLighting
@@ -14,12 +14,15 @@ internal struct SceneLighting
     /// <summary>Toward the sun: high, a little left and behind the usual chase camera.</summary>
     public static readonly Vector3 ToLight = Vector3.Normalize(new Vector3(-0.45f, 0.85f, -0.35f));
 
-    private const float GroundAmbient = 0.5f;
-    private const float SkyAmbient = 0.68f;
-    private const float Diffuse = 0.5f;
-    private const float Highlight = 0.28f;
+    public const float GroundAmbient = 0.5f;
+    public const float SkyAmbient = 0.68f;
+    public const float Diffuse = 0.5f;
+    public const float Highlight = 0.28f;
 
     private Vector3 _half;
+
+    /// <summary>Halfway between the light and the eye, for the highlight.</summary>
+    public readonly Vector3 Half => _half;
 
     public static SceneLighting For(Vector3 viewForward) =>
         new() { _half = Vector3.Normalize(ToLight - viewForward) };

@@ -5,29 +5,49 @@ using Raylib_cs;
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// The meshes of a frame: opaque ones at once with their outlines, then blob shadows on whatever they
-/// hover over, then see-through ones (fading pops) back to front.
+/// The meshes of a frame: opaque ones with their outlines, front to back and unblended (on a software
+/// rasteriser most of a frame is filling pixels: hidden ones then fail the depth test before any shading,
+/// and nothing under an opaque one is read), then blob shadows on whatever they hover over, then
+/// see-through ones (fading pops) back to front.
 /// </summary>
-internal sealed class SceneMeshPass
+internal sealed class SceneMeshPass : IDisposable
 {
     private const int ShadowSegments = 16;
     private const float ShadowAlpha = 0.35f;
 
-    private readonly MeshBatch _batch = new();
+    private readonly IMeshBatch _batch;
+    private readonly List<Item> _opaque = new();
     private readonly List<Item> _transparent = new();
     private readonly List<Item> _casters = new();
     private readonly List<Box> _receivers = new();
     // A cached delegate: sorting with an IComparer would allocate one per call.
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
-    private SceneLighting _lighting;
+    private static readonly Comparison<Item> FrontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <param name="cpuLighting">Light on the CPU even where the shader compiles (the reference picture).</param>
+    /// <param name="errors">Told once when the shader does not compile and the CPU takes over.</param>
+    public SceneMeshPass(bool cpuLighting, TextWriter? errors)
+    {
+        IMeshBatch? gpu = cpuLighting ? null : GpuMeshBatch.TryCreate();
+        if (gpu is null && !cpuLighting)
+        {
+            errors?.WriteLine("HopPop: warning: the lighting shader does not compile on this GL; meshes are lit on the CPU (slower).");
+        }
+        _batch = gpu ?? new CpuMeshBatch();
+    }
+
+    /// <summary>True when the meshes are lit in a shader, false when on the CPU.</summary>
+    public bool OnGpu => _batch is GpuMeshBatch;
 
     public void DrawOpaque(SceneItems items, in SceneView view)
     {
+        _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
         _receivers.Clear();
-        _lighting = SceneLighting.For(view.Projection.Forward);
-        _batch.EyePosition = view.Eye;
+        _batch.BeginFrame(SceneLighting.For(view.Projection.Forward), view.Eye);
+        // The shader path draws at once, so nothing batched before may wait behind it.
+        Rlgl.DrawRenderBatchActive();
         List<MeshRenderer> meshes = items.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -62,7 +82,36 @@ internal sealed class SceneMeshPass
             {
                 _receivers.Add(Box.Of(m, mesh.Shape));
             }
-            Draw(item);
+            _opaque.Add(item);
+        }
+        _opaque.Sort(FrontToBack);
+        Rlgl.DisableColorBlend();
+        bool blending = false;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            // A see-through outline blends over what is behind it.
+            bool blend = _opaque[i].Renderer.OutlineWidth > 0f && _opaque[i].Renderer.OutlineColor.A < 0.996f;
+            if (blend != blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SetBlending(blend);
+                blending = blend;
+            }
+            Draw(_opaque[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static void SetBlending(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
         }
     }
 
@@ -97,6 +146,7 @@ internal sealed class SceneMeshPass
             return;
         }
         _transparent.Sort(BackToFront);
+        Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _transparent.Count; i++)
         {
             Draw(_transparent[i]);
@@ -106,7 +156,7 @@ internal sealed class SceneMeshPass
     private void Draw(in Item item)
     {
         MeshRenderer mesh = item.Renderer;
-        _batch.Draw(mesh.Shape, item.Matrix, mesh.Color, item.Alpha, mesh.Unlit, _lighting);
+        _batch.Draw(mesh.Shape, item.Matrix, mesh.Color, item.Alpha, mesh.Unlit);
         if (mesh.OutlineWidth > 0f && mesh.Shape != PrimitiveShape.Plane)
         {
             _batch.DrawOutline(mesh.Shape, item.Matrix, mesh.OutlineWidth, mesh.OutlineColor, item.Alpha);
@@ -152,6 +202,8 @@ internal sealed class SceneMeshPass
         }
         SceneDraw.End();
     }
+
+    public void Dispose() => _batch.Dispose();
 
     private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Matrix, float Alpha, float Depth);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HopPop.Engine;
 using HopPop.Engine.Maths;
 using HopPop.Engine.Physics;
@@ -9,8 +10,8 @@ namespace HopPop.Desktop.Rendering;
 /// <summary>
 /// Draws the 3-D scene into the bound target from the active follow camera (a default view without one):
 /// sky gradient, lit meshes with squash and pop, blob shadows, lines and aiming arcs, sprites, particles,
-/// then labels and sprites of UI trees flat on top. Call between BeginTextureMode and EndTextureMode of
-/// the view; the UI draws afterwards. Needs a live window; resources load on first use.
+/// then labels and sprites of UI trees flat on top. Call with the view's target bound (the back buffer or
+/// a render texture); the UI draws afterwards. Needs a live window; resources load on first use.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,12 +19,22 @@ public sealed class SceneRenderer : IDisposable
     private static readonly ColorRgba DefaultSkyBottom = ColorRgba.FromBytes(200, 236, 255);
 
     private readonly SceneItems _items = new();
-    private readonly SceneMeshPass _meshes = new();
+    private readonly bool _cpuLighting;
+    private readonly TextWriter? _errors;
+    private SceneMeshPass? _meshes;
     private readonly SceneRibbons _ribbons = new();
     private readonly SceneSprites _sprites = new();
     private readonly SceneParticles _particles = new();
     private readonly SceneLabels _labels = new();
     private SceneFont? _font;
+
+    /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
+    /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
+    public SceneRenderer(bool cpuLighting = false, TextWriter? errors = null)
+    {
+        _cpuLighting = cpuLighting;
+        _errors = errors;
+    }
 
     public void Draw(World world, int width, int height)
     {
@@ -33,15 +44,12 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _font ??= SceneFont.Load();
+        _meshes ??= new SceneMeshPass(_cpuLighting, _errors);
         _items.Collect(world);
         SceneView view = SceneView.For(world, width, height);
 
-        SkyBackdrop? sky = _items.Sky;
-        Raylib.ClearBackground(SceneDraw.ToColor(sky?.BottomColor ?? DefaultSkyBottom));
-        Raylib.DrawRectangleGradientV(0, 0, width, height,
-            SceneDraw.ToColor(sky?.TopColor ?? DefaultSkyTop), SceneDraw.ToColor(sky?.BottomColor ?? DefaultSkyBottom));
-
-        Rlgl.DrawRenderBatchActive();
+        // Colour and depth in one clear; the sky fills in after the opaque meshes, only where they left a gap.
+        Raylib.ClearBackground(Color.Black);
         double oldNear = Rlgl.GetCullDistanceNear();
         double oldFar = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -50,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         _meshes.DrawOpaque(_items, view);
+        DrawSky(_items.Sky);
         _meshes.DrawShadows();
         _ribbons.Begin();
         for (int i = 0; i < _items.Polylines.Count; i++)
@@ -75,9 +84,51 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// The sky gradient as a screen-filling quad at the far end of the depth range, drawn after the opaque
+    /// meshes: pixels they cover fail the depth test before any shading, so the sky costs only what shows.
+    /// Unblended: it is opaque, and nothing under it needs reading.
+    /// </summary>
+    private static void DrawSky(SkyBackdrop? sky)
+    {
+        Color top = SceneDraw.ToColor(sky?.TopColor ?? DefaultSkyTop);
+        Color bottom = SceneDraw.ToColor(sky?.BottomColor ?? DefaultSkyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 modelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin((int)DrawMode.Triangles);
+        SkyVertex(-1f, 1f, top);
+        SkyVertex(-1f, -1f, bottom);
+        SkyVertex(1f, -1f, bottom);
+        SkyVertex(-1f, 1f, top);
+        SkyVertex(1f, -1f, bottom);
+        SkyVertex(1f, 1f, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
+    }
+
+    // Just short of the far plane, so anything drawn before wins the depth test.
+    private static void SkyVertex(float x, float y, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(x, y, 0.99999f);
+    }
+
     public void Dispose()
     {
         _font?.Dispose();
         _font = null;
+        _meshes?.Dispose();
+        _meshes = null;
     }
 }

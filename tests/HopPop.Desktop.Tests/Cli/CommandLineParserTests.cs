@@ -109,6 +109,7 @@ public sealed class CommandLineParserTests
     [InlineData("--frame-stats|", "--frame-stats")]
     [InlineData("--frame-stats", "--frame-stats")]
     [InlineData("--headless|--frame-stats|fs.json", "--headless")]
+    [InlineData("--headless|--cpu-lighting", "--cpu-lighting")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--demo|extra", "extra")]
     [InlineData("--prototype|jump", "--prototype must be one of drag-steer, leg-stomp, hold-jump, leg-targets; got 'jump'")]

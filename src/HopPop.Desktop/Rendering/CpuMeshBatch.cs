@@ -5,35 +5,31 @@ using Raylib_cs;
 
 namespace HopPop.Desktop.Rendering;
 
-/// <summary>Lights and sends the triangles of primitive meshes; the buffers grow once and are reused.</summary>
-internal sealed class MeshBatch
+/// <summary>
+/// Lights primitive meshes on the CPU and sends their triangles vertex by vertex; the buffers grow once and
+/// are reused. The fallback where the lighting shader does not compile, and the reference image for it.
+/// </summary>
+internal sealed class CpuMeshBatch : IMeshBatch
 {
     private readonly MeshCache _cache = new();
     private Vector3[] _world = new Vector3[512];
     private Color[] _colors = new Color[512];
 
-    /// <summary>Where the eye is this frame; round shapes far from it get fewer slices.</summary>
-    public Vector3 EyePosition { get; set; }
+    private SceneLighting _lighting;
+    private Vector3 _eye;
 
-    // A shape narrower than this share of its distance is a few dozen pixels wide: fewer slices look the same.
-    private const float LowDetailAngularSize = 0.08f;
-
-    /// <summary>World lengths of the unit box's three local axes under a placement.</summary>
-    public static Vector3 AxisLengths(in Matrix4x4 m) => new(
-        new Vector3(m.M11, m.M12, m.M13).Length(),
-        new Vector3(m.M21, m.M22, m.M23).Length(),
-        new Vector3(m.M31, m.M32, m.M33).Length());
-
-    public void Draw(PrimitiveShape shape, in Matrix4x4 shapeToWorld, ColorRgba color, float alpha, bool unlit, in SceneLighting lighting)
+    public void BeginFrame(in SceneLighting lighting, Vector3 eye)
     {
-        Vector3 axes = AxisLengths(shapeToWorld);
-        if (axes.X < 1e-6f || axes.Y < 1e-6f || axes.Z < 1e-6f)
+        _lighting = lighting;
+        _eye = eye;
+    }
+
+    public void Draw(PrimitiveShape shape, in Matrix4x4 shapeToWorld, ColorRgba color, float alpha, bool unlit)
+    {
+        if (!MeshDetail.Choose(shape, shapeToWorld, _eye, out Vector3 axes, out bool lowDetail))
         {
             return;
         }
-        float extent = MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
-        float distance = Vector3.Distance(EyePosition, shapeToWorld.Translation);
-        bool lowDetail = extent < distance * LowDetailAngularSize;
         PrimitiveMesh mesh = _cache.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z), lowDetail);
         Reserve(mesh.Positions.Length);
         // Normals take the inverse transpose so squashed and stretched shapes still light correctly.
@@ -51,7 +47,7 @@ internal sealed class MeshBatch
                 continue;
             }
             Vector3 n = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-            _colors[i] = lighting.Shade(color, n, alpha);
+            _colors[i] = _lighting.Shade(color, n, alpha);
         }
         int[] indices = mesh.Indices;
         SceneDraw.BeginTriangles(indices.Length);
@@ -63,20 +59,14 @@ internal sealed class MeshBatch
         SceneDraw.End();
     }
 
-    /// <summary>
-    /// An inverted hull: the shape grown by <paramref name="width"/> world units on every side, sent inside-out
-    /// so culling keeps only its far side, which peeks out around the silhouette.
-    /// </summary>
+    /// <summary>The hull goes out inside-out, so culling keeps only its far side.</summary>
     public void DrawOutline(PrimitiveShape shape, in Matrix4x4 shapeToWorld, float width, ColorRgba color, float alpha)
     {
-        Vector3 axes = AxisLengths(shapeToWorld);
-        if (width <= 0f || axes.X < 1e-6f || axes.Y < 1e-6f || axes.Z < 1e-6f)
+        if (!MeshDetail.Hull(shape, shapeToWorld, width, out Vector3 axes, out Matrix4x4 hull))
         {
             return;
         }
         PrimitiveMesh mesh = _cache.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z));
-        var grow = new Vector3(1f + 2f * width / axes.X, shape == PrimitiveShape.Plane ? 1f : 1f + 2f * width / axes.Y, 1f + 2f * width / axes.Z);
-        Matrix4x4 hull = Matrix4x4.CreateScale(grow) * shapeToWorld;
         Color c = SceneDraw.ToColor(color, alpha);
         Vector3[] positions = mesh.Positions;
         int[] indices = mesh.Indices;
@@ -87,6 +77,10 @@ internal sealed class MeshBatch
             SceneDraw.Vertex(Vector3.Transform(positions[indices[i]], hull), c);
         }
         SceneDraw.End();
+    }
+
+    public void Dispose()
+    {
     }
 
     private void Reserve(int count)

@@ -1,0 +1,65 @@
+namespace HopPop.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the uploaded meshes: the light of <see cref="SceneLighting"/>, evaluated per vertex as the CPU
+/// path does, so both give the same picture. Attribute and matrix names are the ones raylib binds.
+/// </summary>
+internal static class MeshShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 toLight;
+        uniform vec3 halfVector;
+        uniform vec4 ambient; // ground, sky, diffuse, highlight
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float ndl = dot(n, toLight);
+            float light = ambient.x + (ambient.y - ambient.x) * (n.y * 0.5 + 0.5);
+            float shine = 0.0;
+            if (ndl > 0.0)
+            {
+                light += ambient.z * ndl;
+                float nh = dot(n, halfVector);
+                if (nh > 0.0)
+                {
+                    shine = ambient.w * pow(nh, 24.0);
+                }
+            }
+            fragColor = vec4(clamp(colDiffuse.rgb * light + shine, 0.0, 1.0), colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+}
