@@ -8,7 +8,7 @@ namespace HopPop.Desktop.Tests.Race;
 /// Whole races played headless through the real executable and its command line, on every
 /// shipped level: with the built-in pilot, and with nobody at the controls so the opponent races alone.
 /// </summary>
-public sealed class HeadlessRaceTests
+public sealed partial class HeadlessRaceTests
 {
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
