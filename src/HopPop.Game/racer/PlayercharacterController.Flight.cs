@@ -15,7 +15,7 @@ public sealed partial class PlayercharacterController
 {
     private const float FallOutHeight = -20f;
     // Farther than any course reaches, world units, in any direction but down.
-    private const float OffCourseDistance = 1000f;
+    private const float OffCourseDistance = 500f;
     // A body this close above a platform is on it: the contact solver leaves about a hundredth.
     private const float GroundMargin = 0.05f;
     // Sideways speed that takes a body over an edge in a few frames, units per second.
