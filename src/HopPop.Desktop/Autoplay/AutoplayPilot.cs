@@ -2,6 +2,8 @@ using System.Numerics;
 using HopPop.Content.Screens;
 using HopPop.Desktop.Host;
 using HopPop.Engine;
+using HopPop.Engine.Diagnostics;
+using HopPop.Engine.Scene;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
 
@@ -9,10 +11,13 @@ namespace HopPop.Desktop.Autoplay;
 
 /// <summary>
 /// A built-in player. It uses the same input a person does — press, drag down, release, and clicks on the
-/// end screens — and reads only what a person sees: the course and the footprint of the jump preview.
-/// It charges until the footprint reaches the middle of the next platform, then lets go.
+/// end screens — and goes by what a person sees and the event log tells: the game state and the player's
+/// launches and landings from the log; on screen, where the racer and the platforms are, the finish line,
+/// and the jump preview (its footprint, whether its arc ends on the ground, and the dots that show once
+/// the charge can launch). It charges until the footprint reaches the middle of the next platform, or
+/// stops moving (the charge is full), then lets go.
 /// </summary>
-public sealed class AutoplayPilot
+public sealed class AutoplayPilot : IEventSink
 {
     // Logical view pixels: the charge press sits mid-screen, clear of the top bar's buttons.
     private static readonly Vector2 PressPoint = new(270f, 560f);
@@ -20,15 +25,53 @@ public sealed class AutoplayPilot
     private const float SettleSeconds = 0.25f;
     private const float EndScreenWait = 1.6f;
     private const float MaxReach = 7.2f;
+    // Frames the footprint must stand still before the charge counts as full.
+    private const int StillFrames = 3;
+    // A release that launches shows in the log within a frame; after this long it did not launch.
+    private const float LaunchWait = 0.1f;
 
-    private enum Phase { Idle, Charging, Released }
+    private enum Phase { Idle, Charging, Released, Flying }
 
     private Phase _phase;
-    private float _readySince = -1f;
+    private double _readyAt;
+    private double _releasedAt;
     private float _targetZ;
-    private float _stateSince;
-    private GameStat _lastState = (GameStat)(-1);
+    private double _stateSince;
+    private GameStat _state = GameStat.START;
+    private bool _stateChanged;
     private int _clickFrames;
+    private Vector3 _lastFootprint;
+    private int _stillFor;
+
+    /// <summary>Takes the game states and the player's launches and landings from the event log.</summary>
+    public void Write(double time, long frame, string kind, ReadOnlySpan<EventField> fields)
+    {
+        if (kind == "state" && Field(fields, "to") is string to && Enum.TryParse(to, out GameStat state))
+        {
+            _state = state;
+            _stateSince = time;
+            _stateChanged = true;
+        }
+        else if (kind == "scene")
+        {
+            _state = GameStat.START;
+            _stateSince = time;
+            _stateChanged = true;
+        }
+        else if (kind == "racer" && Field(fields, "racer") == "player")
+        {
+            switch (Field(fields, "action"))
+            {
+                case "launch":
+                    _phase = Phase.Flying;
+                    break;
+                case "land":
+                    _phase = Phase.Idle;
+                    _readyAt = time + SettleSeconds;
+                    break;
+            }
+        }
+    }
 
     public void Feed(World world, FrameInput input)
     {
@@ -37,22 +80,22 @@ public sealed class AutoplayPilot
         {
             return;
         }
-        float now = world.Clock.Time;
-        if (game.currentGameState != _lastState)
+        double now = world.Clock.TimeAsDouble;
+        if (_stateChanged)
         {
-            _lastState = game.currentGameState;
-            _stateSince = now;
+            _stateChanged = false;
             _phase = Phase.Idle;
+            _readyAt = now + SettleSeconds;
             _clickFrames = 0;
             if (world.Input.PointerHeld)
             {
                 input.Up();
             }
         }
-        switch (game.currentGameState)
+        switch (_state)
         {
             case GameStat.START:
-                if (now - _stateSince > 0.5f)
+                if (now - _stateSince > 0.5)
                 {
                     Click(input, ScreenLayout.ToScreen(ScreenLayout.TapToPlayButton));
                 }
@@ -90,50 +133,64 @@ public sealed class AutoplayPilot
         _clickFrames = (_clickFrames + 1) % 40;
     }
 
-    private void Race(World world, FrameInput input, PlayercharacterController player, float now)
+    private void Race(World world, FrameInput input, PlayercharacterController player, double now)
     {
         switch (_phase)
         {
             case Phase.Idle:
-                bool ready = player.isInput && !player.clicked && player.IsGrounded();
-                if (!ready)
-                {
-                    _readySince = -1f;
-                    return;
-                }
-                if (_readySince < 0f)
-                {
-                    _readySince = now;
-                }
-                if (now - _readySince < SettleSeconds)
+                if (now < _readyAt)
                 {
                     return;
                 }
                 float z = player.Transform.Position.Z;
-                _targetZ = player.isFinishedLineCrossed ? z + MaxReach : CourseScan.NextTargetZ(world, z, MaxReach);
+                bool pastFinish = world.Find("WinBorder") is SceneObject border && z > border.Transform.Position.Z;
+                _targetZ = pastFinish ? z + MaxReach : CourseScan.NextTargetZ(world, z, MaxReach);
+                _stillFor = 0;
+                _lastFootprint = new Vector3(float.NaN);
                 input.MovePixels(PressPoint);
                 input.Down();
                 _phase = Phase.Charging;
                 break;
             case Phase.Charging:
                 input.MovePixels(PressPoint + new Vector2(0f, DragPixels));
-                // Only a preview that ends on the ground counts: one that runs off an edge falls away below.
-                bool previewLands = player.tp is not null && player.tp.HasHit && player.FootPrintTrans is not null && player.FootPrintTrans.SceneObject.ActiveSelf;
-                bool charged = player.jumpTimer > player.jumpTime + 0.02f;
-                bool farEnough = charged && previewLands && player.FootPrintTrans!.Position.Z >= _targetZ;
-                if (farEnough || player.jumpTimer >= player.maxJumpTime - 1e-4f)
+                SceneObject? foot = player.FootPrintTrans?.SceneObject;
+                if (foot is null || !foot.ActiveSelf)
+                {
+                    return;
+                }
+                Vector3 at = foot.Transform.Position;
+                _stillFor = at == _lastFootprint ? _stillFor + 1 : 0;
+                _lastFootprint = at;
+                // The dots show once the charge can launch; a preview that runs off an edge ends below the course.
+                bool canLaunch = player.trajectoryDotObjects.Length > 0 && player.trajectoryDotObjects[0].ActiveSelf;
+                bool onGround = player.tp is not null && player.tp.HasHit;
+                if (canLaunch && ((onGround && at.Z >= _targetZ) || _stillFor >= StillFrames))
                 {
                     input.Up();
                     _phase = Phase.Released;
-                    _readySince = -1f;
+                    _releasedAt = now;
                 }
                 break;
             case Phase.Released:
-                if (!player.isInput || !player.clicked)
+                // A launch moves on to Flying through the log; one that did not come is tried again.
+                if (now - _releasedAt > LaunchWait)
                 {
                     _phase = Phase.Idle;
+                    _readyAt = now + SettleSeconds;
                 }
                 break;
         }
+    }
+
+    private static string? Field(ReadOnlySpan<EventField> fields, string key)
+    {
+        foreach (EventField f in fields)
+        {
+            if (f.Key == key)
+            {
+                return f.Text;
+            }
+        }
+        return null;
     }
 }
