@@ -18,11 +18,12 @@ public static class DragSteerScene
 {
     public const string Id = "drag-steer";
     public const float RoundRotateSeconds = 0.9f;
+    public static readonly Vector2 SpinButtonPosition = new(180f, 250f);
     private static readonly ColorRgba Edge = ColorRgba.FromBytes(255, 80, 110);
     private static readonly ColorRgba Stripe = ColorRgba.FromBytes(255, 255, 255, 230);
 
     public static readonly PrototypeEntry Entry = new(Id, "Drag steering",
-        "Drag sideways to steer in a band; the body turns toward the drag. Space spins it round.",
+        "Drag sideways to steer within a band; the body\nturns toward the drag. Space spins it round.",
         "Drag left or right: steer within the band (±7)\n"
         + "Drag quickly: steps under 0.2 are dropped\n"
         + "Space or SPIN: round rotate (again restarts it)\n"
@@ -81,9 +82,12 @@ public static class DragSteerScene
         world.CreateObject("DragSource").AddComponent<DragSteps>().step = steer.PlayerMoveInput;
         stage.Key(Engine.Input.Key.Space, steer.DoRoundRotate);
         stage.Key(Engine.Input.Key.T, () => steer.isRotationOn = !steer.isRotationOn);
-        stage.Button("SpinButton", new Vector2(170f, -215f), new Vector2(160f, 80f), "SPIN", steer.DoRoundRotate);
+        stage.Button("SpinButton", SpinButtonPosition, new Vector2(150f, 72f), "SPIN", steer.DoRoundRotate);
 
-        stage.Chase(root.Transform, new Vector3(0f, 6.5f, -10.5f), new Vector3(0f, 0.6f, 6f));
+        FollowCamera camera = stage.Chase(root.Transform, new Vector3(0f, 5.5f, -9f), new Vector3(0f, 0.6f, 6f));
+        // Close behind, so the character stays in view as it darts across the band.
+        camera.Damping = 0.04f;
+        camera.LookAtDamping = 0.04f;
         stage.Status(
             () => HashCode.Combine(StatusText.Tenths(root.Transform.LocalPosition.X), StatusText.Tenths(steer.targetvector.X), steer.isRotationOn),
             () => "x " + Text(root.Transform.LocalPosition.X) + " · target " + Text(steer.targetvector.X) + " · turn " + (steer.isRotationOn ? "on" : "off"));

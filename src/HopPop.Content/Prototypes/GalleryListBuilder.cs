@@ -51,9 +51,14 @@ public static class GalleryListBuilder
             Transform face = card.Transform.GetChild(0);
             UiText heading = UiBuild.Label(world, "Heading", face, new Vector2(0f, 38f), new Vector2(440f, 44f), entry.Title, 36f, ScreenColors.Heading);
             heading.HorizontalAlign = UiHorizontalAlign.Left;
-            UiText line = UiBuild.Label(world, "Line", face, new Vector2(0f, -22f), new Vector2(440f, 70f), entry.Line, 24f, Palette.TextDark);
+            UiText line = UiBuild.Label(world, "Line", face, new Vector2(0f, -20f), new Vector2(440f, 70f), entry.Line, 26f, Palette.TextDark);
             line.HorizontalAlign = UiHorizontalAlign.Left;
         }
-        UiBuild.Bold(world, "Hint", canvas, new Vector2(0f, -420f), new Vector2(500f, 40f), "Tap a card to try it · Esc or BACK returns", 26f);
+        UiText hint = UiBuild.Bold(world, "Status", canvas, new Vector2(0f, -420f), new Vector2(500f, 40f), "", 26f);
+        // Written once, on the list's first frame: the event log shows when the list is up.
+        StatusText status = hint.SceneObject.AddComponent<StatusText>();
+        status.label = hint;
+        status.summary = static () => 0;
+        status.text = static () => "Tap a card to try it · Esc or BACK returns";
     }
 }

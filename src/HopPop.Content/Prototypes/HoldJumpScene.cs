@@ -35,7 +35,7 @@ public static class HoldJumpScene
     private static readonly ColorRgba BarFill = ColorRgba.FromBytes(255, 200, 40);
 
     public static readonly PrototypeEntry Entry = new(Id, "Hold-to-jump (earlier)",
-        "Hold to sink and charge, release to jump; a cannon beside it recycles five balls.",
+        "Hold to sink and charge, release to jump;\na cannon beside it recycles five balls.",
         "Hold anywhere: the character sinks, the charge fills\n"
         + "Release: the jump, then back where the press began\n"
         + "Z: put the body back at its start position\n"

@@ -11,8 +11,8 @@ namespace HopPop.Content.Prototypes;
 public sealed class LegStompCourse : Component
 {
     public SplineFollower walker = null!;
-    public Template balloon = null!;
-    public readonly List<Vector3> spots = new();
+    /// <summary>Where each balloon goes, and its template.</summary>
+    public readonly List<(Vector3 Spot, Template Balloon)> balloons = new();
 
     private readonly List<SceneObject> _balloons = new();
 
@@ -45,9 +45,9 @@ public sealed class LegStompCourse : Component
             Destroy(b);
         }
         _balloons.Clear();
-        foreach (Vector3 spot in spots)
+        foreach ((Vector3 spot, Template template) in balloons)
         {
-            _balloons.Add(Instantiate(balloon, spot, null));
+            _balloons.Add(Instantiate(template, spot, null));
         }
     }
 }

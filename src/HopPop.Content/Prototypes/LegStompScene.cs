@@ -23,7 +23,7 @@ public static class LegStompScene
     public static readonly (float Z, float Side)[] Balloons = [(5f, 1f), (11f, -1f), (17f, -1f), (23f, 1f), (29f, -1f), (35f, 1f)];
 
     public static readonly PrototypeEntry Entry = new(Id, "Leg-stomp walker",
-        "Runs along a path to a balloon and stops; drag to swing a leg, release to stomp.",
+        "Runs along a path and stops at a balloon:\ndrag to swing a leg, release to stomp it.",
         "The walker stops at a balloon: the leg is yours\n"
         + "Press, drag left or right to swing it, release to stomp\n"
         + "Stomp on the balloon to pop it: the run goes on\n"
@@ -65,10 +65,10 @@ public static class LegStompScene
 
         LegStompCourse course = world.CreateObject("Course").AddComponent<LegStompCourse>();
         course.walker = path;
-        course.balloon = PrototypeProps.Balloon(0);
-        foreach ((float z, float side) in Balloons)
+        for (int i = 0; i < Balloons.Length; i++)
         {
-            course.spots.Add(new Vector3(side * BalloonSide, BalloonHeight, z));
+            (float z, float side) = Balloons[i];
+            course.balloons.Add((new Vector3(side * BalloonSide, BalloonHeight, z), PrototypeProps.Balloon(i)));
         }
 
         stage.Chase(walker.Transform, new Vector3(0f, 3.6f, -5.4f), new Vector3(0f, 0.7f, 2.6f));

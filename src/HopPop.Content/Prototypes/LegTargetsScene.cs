@@ -21,7 +21,7 @@ public static class LegTargetsScene
     private static readonly ColorRgba RightColor = ColorRgba.FromBytes(255, 120, 60);
 
     public static readonly PrototypeEntry Entry = new(Id, "Leg targets",
-        "U and D lift and drop the left foot, H and J the right; each step lands 1.2 further on.",
+        "U and D lift and drop the left foot, H and J\nthe right; each step lands 1.2 further on.",
         "Left foot (blue): U lifts it up and 1.2 forward\n"
         + "   then it swings in its band until D puts it down\n"
         + "Right foot (orange): H lifts it, J puts it down\n"
