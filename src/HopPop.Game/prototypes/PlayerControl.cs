@@ -86,11 +86,13 @@ public sealed class PlayerControl : Component
     protected override void OnUpdate()
     {
         InputState input = Input;
-        if (playerState == PlayerState.MOVE && input.PointerWentDown)
+        // A press on a widget (the Back button) is the widget's, as it is for the racer.
+        bool pointer = !input.PressOwnedByUi;
+        if (pointer && playerState == PlayerState.MOVE && input.PointerWentDown)
         {
             MakeLegStomp();
         }
-        if (playerState == PlayerState.CONTROLS)
+        if (pointer && playerState == PlayerState.CONTROLS)
         {
             if (input.PointerWentDown)
             {

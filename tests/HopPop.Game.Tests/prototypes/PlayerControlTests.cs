@@ -178,4 +178,21 @@ public class PlayerControlTests
         Assert.Equal(PlayerState.LEGUP, walker.playerState);
         Assert.Equal("MakeLegStomp", lab.LogLines[^1]);
     }
+
+    [Fact]
+    public void A_press_on_the_back_button_neither_stomps_nor_steers_the_leg()
+    {
+        var (lab, walker) = Scene();
+        lab.Seconds(0.3f);
+        string running = walker.playeranimator.CurrentStateName();
+
+        // Pressed on BACK and slid off before letting go: no click, and the walker paid no heed.
+        lab.Down(HopPop.Engine.UI.UiSystem.CanvasToScreen(GalleryStage.BackButtonPosition));
+        lab.Drag(new Vector2(0f, 300f), 5);
+        lab.Up();
+
+        Assert.Equal(running, walker.playeranimator.CurrentStateName());
+        Assert.DoesNotContain("MakeLegStomp", lab.LogLines);
+        Assert.Equal(PrototypeGallery.SceneName(LegStompScene.Id), lab.World.CurrentScene!.Name);
+    }
 }
