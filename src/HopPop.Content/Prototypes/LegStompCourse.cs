@@ -1,4 +1,6 @@
 using System.Numerics;
+using HopPop.Engine.Maths;
+using HopPop.Engine.Particles;
 using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 
@@ -11,6 +13,7 @@ namespace HopPop.Content.Prototypes;
 public sealed class LegStompCourse : Component
 {
     public SplineFollower walker = null!;
+    public ColorRgba popColor = ColorRgba.White;
     /// <summary>Where each balloon goes, and its template.</summary>
     public readonly List<(Vector3 Spot, Template Balloon)> balloons = new();
 
@@ -27,6 +30,7 @@ public sealed class LegStompCourse : Component
         {
             if (_balloons[i].IsDestroyed)
             {
+                Pop(_balloons[i].Transform.Position);
                 _balloons.RemoveAt(i);
                 Popped++;
             }
@@ -36,6 +40,25 @@ public sealed class LegStompCourse : Component
             walker.SetDistance(0f);
             PlaceBalloons();
         }
+    }
+
+    // A short burst where the balloon was.
+    private void Pop(Vector3 at)
+    {
+        SceneObject burst = World.CreateObject("Pop");
+        burst.Transform.Position = at;
+        ParticleEmitter sparks = burst.AddComponent<ParticleEmitter>();
+        sparks.Looping = false;
+        sparks.Duration = 0.6f;
+        sparks.EmissionRate = 0f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 28));
+        sparks.Lifetime = 0.6f;
+        sparks.StartSpeed = 4f;
+        sparks.StartSize = 0.16f;
+        sparks.GravityModifier = 0.6f;
+        sparks.StartColor = popColor;
+        sparks.EndColor = popColor.WithAlpha(0f);
+        Destroy(burst, 1f);
     }
 
     private void PlaceBalloons()

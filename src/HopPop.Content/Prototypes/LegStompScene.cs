@@ -65,6 +65,7 @@ public static class LegStompScene
 
         LegStompCourse course = world.CreateObject("Course").AddComponent<LegStompCourse>();
         course.walker = path;
+        course.popColor = Palette.Gold;
         for (int i = 0; i < Balloons.Length; i++)
         {
             (float z, float side) = Balloons[i];
