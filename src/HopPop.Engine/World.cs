@@ -16,7 +16,10 @@ namespace HopPop.Engine;
 /// The running game: scene objects, their components, the clock, and the subsystems that step them.
 ///
 /// Frame order (<see cref="Step"/>), the one place it is defined:
-///   1. input       – the host has filled <see cref="Input"/>; the UI hit-tests it and its widgets act
+///   1. input       – the host has filled <see cref="Input"/>; the UI hit-tests it and its widgets act.
+///                    If the world is paused at the start of the frame or by this pass, the frame is paused
+///                    (see WorldPause.cs): game time holds, physics and scheduled destroys wait, and the
+///                    other phases run only what runs while paused
 ///   2. starts      – OnStart for components not yet started
 ///   3. physics     – zero or more fixed steps, each: physics-step sequences, OnPhysicsStep,
 ///                    integration, contact events
@@ -241,20 +244,33 @@ public sealed partial class World
         {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
         }
-        Clock.BeginFrame(deltaSeconds);
+        bool pausedAtStart = IsPaused;
+        Clock.BeginFrame(deltaSeconds, pausedAtStart);
 
         Ui.ProcessInput(this);
-        RunStarts();
-        RunPhysics();
-        RunInputs();
-        RunUpdates();
-        Sequences.ResumeFrame();
-        Tweens.Update(Clock.DeltaTime);
-        RunAnimation();
-        RunAfterUpdates();
+        if (IsPaused && !pausedAtStart)
+        {
+            Clock.HoldGameTime();
+        }
+        bool paused = pausedAtStart || IsPaused;
+        FramePaused = paused;
+        RunStarts(paused);
+        if (!paused)
+        {
+            RunPhysics();
+        }
+        RunInputs(paused);
+        RunUpdates(paused);
+        Sequences.ResumeFrame(paused);
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime, paused);
+        RunAnimation(paused);
+        RunAfterUpdates(paused);
         renderer?.Render(this);
-        Sequences.ResumeEndOfFrame();
-        RunTimedDestroys();
+        Sequences.ResumeEndOfFrame(paused);
+        if (!paused)
+        {
+            RunTimedDestroys();
+        }
         Compact();
         if (_nextScene is not null)
         {
@@ -350,7 +366,7 @@ public sealed partial class World
         _pendingCreate.Clear();
     }
 
-    private void RunStarts()
+    private void RunStarts(bool paused)
     {
         // The list may grow while it runs: objects made in OnStart start in the same pass.
         int kept = 0;
@@ -361,7 +377,7 @@ public sealed partial class World
             {
                 continue;
             }
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.IsStarted = true;
                 c.OnStart();
@@ -399,52 +415,52 @@ public sealed partial class World
         }
     }
 
-    private void RunInputs()
+    private void RunInputs(bool paused)
     {
         int count = _components.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnInput();
             }
         }
     }
 
-    private void RunUpdates()
+    private void RunUpdates(bool paused)
     {
         int count = _components.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnUpdate();
             }
         }
     }
 
-    private void RunAnimation()
+    private void RunAnimation(bool paused)
     {
         int count = _components.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnAnimate();
             }
         }
     }
 
-    private void RunAfterUpdates()
+    private void RunAfterUpdates(bool paused)
     {
         int count = _components.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled)
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnAfterUpdate();
             }
@@ -500,5 +516,6 @@ public sealed partial class World
         Tweens.Clear();
         Physics.Clear();
         Instances.Clear();
+        _pauseHolders.Clear();
     }
 }

@@ -9,7 +9,7 @@ using HopPop.Game.Ui;
 
 namespace HopPop.Content.Screens;
 
-/// <summary>The settings pop-up: the vibration switch and a close button, over a dimmed view.</summary>
+/// <summary>The settings pop-up: the vibration switch and a close button, over a dimmed view; the race pauses under it.</summary>
 internal static class SettingScreenBuilder
 {
     private const float EndDelay = 0.3f;
@@ -38,7 +38,10 @@ internal static class SettingScreenBuilder
 
         UiBuild.TextButton(world, "SettingsCloseButton", c, ScreenLayout.SettingsCloseButton, new Vector2(240f, 92f), ScreenColors.Close, "CLOSE", 42f, ui.TapToSettingClose);
 
+        root.AddComponent<PauseWhileActive>();
         Animator animator = root.AddComponent<Animator>();
+        // Opens and closes over a paused race.
+        animator.RunsWhilePaused = true;
         animator.AddState(new AnimatorState("SettingPopUpOn", EndDelay, loop: false, UiClips.PopIn(c, group, OpenFromScale)));
         animator.AddState(new AnimatorState("SettingPopUpoff", EndDelay, loop: false, UiClips.PopOut(c, group, CloseToScale)));
 

@@ -9,7 +9,7 @@ namespace HopPop.Content.Screens;
 
 /// <summary>
 /// The jump-tuning panel: a slider and a value field per jump value, and the two launch force fields.
-/// Modal: while it is up the racers pause and presses never reach the course.
+/// Modal: while it is up the whole race pauses and presses never reach the course.
 /// </summary>
 internal static class TuningPanelBuilder
 {
@@ -50,6 +50,7 @@ internal static class TuningPanelBuilder
         UiBuild.TextButton(world, "TuneResetButton", c, ScreenLayout.TuneResetButton, ButtonSize, ScreenColors.Retry, "RESET", 38f, ui.OnTuningResetPressed);
         UiBuild.TextButton(world, "TuneCloseButton", c, ScreenLayout.TuneCloseButton, ButtonSize, ScreenColors.Close, "CLOSE", 38f, ui.OnSettingPressed);
 
+        root.AddComponent<PauseWhileActive>();
         root.SetActive(false);
         ui.SettingPopupRef = root;
     }

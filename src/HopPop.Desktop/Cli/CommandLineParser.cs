@@ -12,14 +12,14 @@ public sealed class CommandLineParser
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, as fast as possible, with a fixed frame time." };
     private readonly Option<double?> _dt = new("--dt") { Description = "Fixed frame time in seconds, from 0.0001 to 0.1 (headless default 1/60; a window uses real time unless given).", HelpName = "SECONDS", CustomParser = PlainNumber.Parse };
-    private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of game time (headless default 60).", HelpName = "S", CustomParser = PlainNumber.Parse };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after this many seconds of run time, pauses included (headless default 60).", HelpName = "S", CustomParser = PlainNumber.Parse };
     private readonly Option<ulong> _seed = new("--seed") { Description = "Seed of the world's random source.", HelpName = "N", DefaultValueFactory = _ => 1 };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for the settings store and analytics (default $XDG_DATA_HOME/hoppop or ~/.local/share/hoppop).", HelpName = "DIR" };
     private readonly Option<bool> _debugLog = new("--debug-log") { Description = "Turn the game's debug log on and echo it to standard error." };
     private readonly Option<string?> _script = new("--script") { Description = "Play input from a JSON-lines file of timed pointer and key events.", HelpName = "FILE" };
     private readonly Option<string?> _events = new("--events") { Description = "Write the event log as JSON lines to FILE, or to standard output with '-' (headless default '-').", HelpName = "FILE|-" };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the view at game time --at (window only).", HelpName = "FILE" };
-    private readonly Option<double?> _at = new("--at") { Description = "Game time of the screenshot, seconds.", HelpName = "T", CustomParser = PlainNumber.Parse };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the view at run time --at (window only).", HelpName = "FILE" };
+    private readonly Option<double?> _at = new("--at") { Description = "Run time of the screenshot, seconds.", HelpName = "T", CustomParser = PlainNumber.Parse };
     private readonly Option<bool> _demo = new("--demo") { Description = "Run the platform demo scene instead of the game." };
     private readonly Option<int?> _level = new("--level") { Description = "Level number to start on.", HelpName = "N" };
     private readonly Option<string?> _mode = new("--mode") { Description = "Play 'race' (the hop) or 'aim' (stretch an arc) instead of the stored choice, for this run.", HelpName = "race|aim" };
@@ -103,7 +103,7 @@ public sealed class CommandLineParser
         }
         if (o.ScreenshotPath is not null && o.ScreenshotAt is null)
         {
-            return "--screenshot needs --at T, the game time of the picture.";
+            return "--screenshot needs --at T, the run time of the picture.";
         }
         if (o.ScreenshotAt is not null && o.ScreenshotPath is null)
         {

@@ -100,7 +100,10 @@ public sealed class GameSession : IDisposable
     /// <summary>The run is over: Escape was pressed or --seconds have passed.</summary>
     public bool Finished => Input.QuitRequested || (_options.Seconds is double limit && _elapsed >= limit - 1e-9);
 
-    /// <summary>Game time as the script and the screenshot see it: the time at the start of the coming frame.</summary>
+    /// <summary>
+    /// Run time as the script and the screenshot see it, at the start of the coming frame: unscaled, so it goes
+    /// on while a pop-up pauses the game and a scripted tap can close it.
+    /// </summary>
     public double FrameTime => World.Clock.UnscaledTimeAsDouble;
 
     /// <summary>Clears last frame's edges and applies the script's due events; real devices feed in after this.</summary>

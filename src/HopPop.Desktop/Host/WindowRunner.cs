@@ -127,7 +127,7 @@ public sealed class WindowRunner
 
         if (screenshotPending)
         {
-            _errors.WriteLine($"HopPop: the run ended before game time {_options.ScreenshotAt} s; no screenshot was saved to '{_options.ScreenshotPath}'.");
+            _errors.WriteLine($"HopPop: the run ended before run time {_options.ScreenshotAt} s; no screenshot was saved to '{_options.ScreenshotPath}'.");
             exitCode = 1;
         }
         if (_stats is not null && !_stats.TryWrite(_options.FrameStatsPath!, _errors))

@@ -4,7 +4,7 @@ namespace HopPop.Engine.Animation;
 
 /// <summary>
 /// A small state machine that poses its object: named parameters, states on layers, transitions between them.
-/// Each frame (OnAnimate, after the updates; scaled time) every layer moves its state on, takes at most one transition, then runs the
+/// Each frame (OnAnimate, after the updates; scaled time, unscaled if it runs while paused) every layer moves its state on, takes at most one transition, then runs the
 /// clip. The first state added to a layer is where that layer begins. A disabled animator holds still.
 /// </summary>
 public sealed class Animator : Component
@@ -147,7 +147,8 @@ public sealed class Animator : Component
     // After the updates, so a parameter set in any update this frame shows this frame.
     protected internal override void OnAnimate()
     {
-        float dt = Time.DeltaTime;
+        // One that runs while paused is the UI's: it keeps unscaled time, as its sequences' unscaled waits do.
+        float dt = RunsWhilePaused ? Time.UnscaledDeltaTime : Time.DeltaTime;
         // Indexed: a clip may add states, and with them layers.
         for (int i = 0; i < _layers.Count; i++)
         {

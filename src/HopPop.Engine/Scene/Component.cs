@@ -67,6 +67,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Keeps starting, updating and resuming its sequences while the world is paused: the UI's own animations.
+    /// Its second waits still count game time; <see cref="Wait.UnscaledSeconds"/> counts through a pause.
+    /// </summary>
+    public bool RunsWhilePaused { get; set; }
+
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 

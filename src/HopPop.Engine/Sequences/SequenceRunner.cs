@@ -8,6 +8,7 @@ namespace HopPop.Engine.Sequences;
 /// Resumes timed sequences at their waits. The world calls the phases in frame order:
 /// physics-step waits inside each physics step, frame and second waits after the updates,
 /// end-of-frame waits after rendering. Finished sequences are dropped at the end of the frame.
+/// In a paused frame only sequences whose owner runs while paused, or that wait unscaled seconds, resume.
 /// </summary>
 public sealed class SequenceRunner
 {
@@ -86,17 +87,18 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void ResumeFrame()
+    internal void ResumeFrame(bool paused)
     {
         long frame = _clock.FrameCount;
         // Half a frame early is nearer than half a frame late: a wait of N seconds at a fixed frame time
         // takes round(N / dt) frames, whatever rounding the sum of frame times carries.
         double due = _clock.TimeAsDouble + _clock.DeltaTime * 0.5;
+        double dueUnscaled = _clock.UnscaledTimeAsDouble + _clock.UnscaledDeltaTime * 0.5;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             Sequence s = _active[i];
-            if (!s.IsRunning)
+            if (!s.IsRunning || (paused && !RunsWhilePaused(s)))
             {
                 continue;
             }
@@ -104,6 +106,7 @@ public sealed class SequenceRunner
             {
                 WaitKind.NextFrame => s.WaitSinceFrame < frame,
                 WaitKind.Seconds => s.WaitSinceFrame < frame && due >= s.ResumeAt,
+                WaitKind.UnscaledSeconds => s.WaitSinceFrame < frame && dueUnscaled >= s.ResumeAt,
                 WaitKind.Nested => s.Child is null || !s.Child.IsRunning,
                 _ => false,
             };
@@ -114,14 +117,14 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void ResumeEndOfFrame()
+    internal void ResumeEndOfFrame(bool paused)
     {
         _endOfFramePass++;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             Sequence s = _active[i];
-            if (s.IsRunning && s.Waiting == WaitKind.EndOfFrame && s.WaitSinceFrame <= _endOfFramePass)
+            if (s.IsRunning && s.Waiting == WaitKind.EndOfFrame && s.WaitSinceFrame <= _endOfFramePass && (!paused || s.Owner.RunsWhilePaused))
             {
                 Advance(s);
             }
@@ -157,8 +160,8 @@ public sealed class SequenceRunner
                     s.WaitSinceFrame = _clock.FrameCount;
                     return;
                 case WaitSeconds seconds:
-                    s.Waiting = WaitKind.Seconds;
-                    s.ResumeAt = _clock.TimeAsDouble + seconds.Duration;
+                    s.Waiting = seconds.Unscaled ? WaitKind.UnscaledSeconds : WaitKind.Seconds;
+                    s.ResumeAt = (seconds.Unscaled ? _clock.UnscaledTimeAsDouble : _clock.TimeAsDouble) + seconds.Duration;
                     s.WaitSinceFrame = _clock.FrameCount;
                     seconds.Return();
                     return;
@@ -197,6 +200,10 @@ public sealed class SequenceRunner
             }
         }
     }
+
+    // An unscaled wait counts through a pause, so it may end in one; what follows it runs there too.
+    private static bool RunsWhilePaused(Sequence s) =>
+        s.Owner.RunsWhilePaused || s.Waiting == WaitKind.UnscaledSeconds;
 
     private static bool OwnerAlive(Component owner) =>
         !owner.IsDestroyed && owner.SceneObject.ActiveInHierarchy;

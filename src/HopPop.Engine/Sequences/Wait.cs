@@ -19,7 +19,10 @@ public abstract class Wait
     internal WaitKind Kind { get; }
 
     /// <summary>Waits this many game seconds (scaled time).</summary>
-    public static Wait Seconds(float seconds) => WaitSeconds.Rent(seconds);
+    public static Wait Seconds(float seconds) => WaitSeconds.Rent(seconds, unscaled: false);
+
+    /// <summary>Waits this many unscaled seconds; it counts, and resumes, while the world is paused.</summary>
+    public static Wait UnscaledSeconds(float seconds) => WaitSeconds.Rent(seconds, unscaled: true);
 
     private sealed class EdgeWait : Wait
     {

@@ -7,5 +7,6 @@ internal enum WaitKind
     EndOfFrame,
     PhysicsStep,
     Seconds,
+    UnscaledSeconds,
     Nested,
 }

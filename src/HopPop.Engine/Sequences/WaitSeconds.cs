@@ -10,11 +10,14 @@ internal sealed class WaitSeconds : Wait
 
     public float Duration { get; private set; }
 
-    public static WaitSeconds Rent(float seconds)
+    public bool Unscaled { get; private set; }
+
+    public static WaitSeconds Rent(float seconds, bool unscaled)
     {
         s_pool ??= new Stack<WaitSeconds>();
         WaitSeconds wait = s_pool.Count > 0 ? s_pool.Pop() : new WaitSeconds();
         wait.Duration = float.IsFinite(seconds) ? seconds : 0f;
+        wait.Unscaled = unscaled;
         return wait;
     }
 

@@ -9,6 +9,7 @@ public sealed class GameClock
 {
     public const float DefaultPhysicsStep = 1f / 120f;
     private float _timeScale = 1f;
+    private double _frameStartTime;
 
     public GameClock(double startTime = 0)
     {
@@ -73,13 +74,21 @@ public sealed class GameClock
         }
     }
 
-    internal void BeginFrame(float unscaledDelta)
+    internal void BeginFrame(float unscaledDelta, bool paused)
     {
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _timeScale;
         UnscaledTimeAsDouble += unscaledDelta;
+        _frameStartTime = TimeAsDouble;
+        DeltaTime = paused ? 0f : unscaledDelta * _timeScale;
         TimeAsDouble += DeltaTime;
+    }
+
+    /// <summary>A pause began during this frame's input: game time stays where the frame found it.</summary>
+    internal void HoldGameTime()
+    {
+        TimeAsDouble = _frameStartTime;
+        DeltaTime = 0f;
     }
 
     internal void BeginPhysicsStep()

@@ -52,6 +52,16 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Runs on unscaled time and through a pause of the world: for the UI's own motion.</summary>
+    public Tween SetUnscaled()
+    {
+        if (IsActive)
+        {
+            _core!.Unscaled = true;
+        }
+        return this;
+    }
+
     /// <summary>Plays the tween count times (−1: forever, for idle motions). The delay applies once, before the first cycle.</summary>
     public Tween SetLoops(int count, LoopMode mode = LoopMode.Restart)
     {

@@ -24,6 +24,7 @@ internal sealed class TweenCore
     public long CompletedCycles;
     public LoopMode LoopMode;
     public bool Started;
+    public bool Unscaled;
 
     public float FromFloat;
     public float ToFloat;
@@ -52,6 +53,7 @@ internal sealed class TweenCore
         CompletedCycles = 0;
         LoopMode = LoopMode.Restart;
         Started = false;
+        Unscaled = false;
     }
 
     /// <summary>Ends this use: every handle to it goes stale at once.</summary>

@@ -4,7 +4,8 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Tweens;
 
 /// <summary>
-/// Starts tweens and runs every live one once per frame, on the scaled frame time, after the sequences.
+/// Starts tweens and runs every live one once per frame, on the scaled frame time, after the sequences;
+/// in a paused frame only unscaled tweens move.
 /// Tween objects are pooled, so starting one allocates nothing beyond the caller's own delegates.
 /// Callbacks may start and kill tweens; tweens started from a callback first move on the next frame.
 /// </summary>
@@ -92,14 +93,14 @@ public sealed class TweenRunner
         return killed;
     }
 
-    internal void Update(float dt)
+    internal void Update(float dt, float unscaledDt, bool paused)
     {
         int generation = _generation;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             TweenCore core = _active[i];
-            if (!core.Live)
+            if (!core.Live || (paused && !core.Unscaled))
             {
                 continue;
             }
@@ -108,7 +109,7 @@ public sealed class TweenRunner
                 core.Retire();
                 continue;
             }
-            bool finished = core.Advance(dt);
+            bool finished = core.Advance(core.Unscaled ? unscaledDt : dt);
             if (generation != _generation)
             {
                 return;

@@ -6,9 +6,11 @@ namespace HopPop.Game.Racer;
 /// <summary>The player's press and release, as the input front reports them.</summary>
 public sealed partial class PlayercharacterController
 {
-    /// <summary>The race is on and not paused by the tuning panel: the only time a racer acts.</summary>
-    private static bool InRace =>
-        GameManager.Instance.currentGameState == GameStat.PLAYING && !UiManager.Instance.SettingPopupRef.ActiveSelf;
+    /// <summary>
+    /// The race is on: the only time a racer acts. The tuning pop-up needs no test here: it pauses the whole
+    /// world, and no racer runs in a paused frame.
+    /// </summary>
+    private static bool InRace => GameManager.Instance.currentGameState == GameStat.PLAYING;
 
     /// <summary>A press of the player's own (not a UI widget's): starts a charge, or in flight (launched, not yet landed) a stomp.</summary>
     public void PointerPressed()

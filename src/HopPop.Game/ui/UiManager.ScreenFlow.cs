@@ -122,7 +122,8 @@ public sealed partial class UiManager
     public IEnumerator IETapToSettingClose()
     {
         SettingScreen.ScreenAnimatior.Play("SettingPopUpoff", -1, 0f);
-        yield return Wait.Seconds(SettingScreen.EndDelay);
+        // The race is paused under the screen, so its game time stands still: count real time.
+        yield return Wait.UnscaledSeconds(SettingScreen.EndDelay);
         SettingScreen.ScreenObject.SetActive(false);
     }
 

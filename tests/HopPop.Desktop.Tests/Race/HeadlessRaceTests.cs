@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json;
+using HopPop.Content.Screens;
 using HopPop.Desktop.Tests.Support;
 
 namespace HopPop.Desktop.Tests.Race;
@@ -107,6 +109,44 @@ public sealed partial class HeadlessRaceTests
 
         Assert.Equal(420, log[^1].GetProperty("frames").GetInt64());
         Assert.DoesNotContain(EventLogFile.OfKind(log, "store"), e => e.GetProperty("key").GetString() == "PGravity");
+    }
+
+    public static TheoryData<int, double> PausedRaces => new()
+    {
+        // Early: the opponent is planning its first jump; later: it is in the middle of the course.
+        { 1, 4.7 }, { 2, 4.7 }, { 4, 4.7 },
+        { 1, 12.0 }, { 2, 12.0 }, { 4, 12.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PausedRaces))]
+    public void The_tuning_pop_up_pauses_the_race_and_closing_it_lets_the_same_race_end(int level, double openAt)
+    {
+        string levelArg = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string Script(bool pause)
+        {
+            string Tap(double t, Vector2 canvas)
+            {
+                Vector2 at = ScreenLayout.ToScreen(canvas) / new Vector2(540f, 960f);
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{{\"t\": {t}, \"pointer\": \"down\", \"x\": {at.X}, \"y\": {at.Y}}}\n{{\"t\": {t + 0.05}, \"pointer\": \"up\"}}\n");
+            }
+            string play = Tap(0.5, ScreenLayout.TapToPlayButton);
+            return pause
+                ? play + Tap(openAt, ScreenLayout.TuneButton) + Tap(openAt + 1.5, ScreenLayout.TuneCloseButton)
+                : play;
+        }
+
+        double Over(bool pause)
+        {
+            using var dir = new TempDirectory();
+            List<JsonElement> log = RunGame(dir, "--script", dir.Write("tap.jsonl", Script(pause)), "--level", levelArg, "--seconds", "60");
+            Assert.Equal("OVER", FirstResult(log));
+            return EventLogFile.OfKind(log, "state").Find(e => e.GetProperty("to").GetString() == "OVER").GetProperty("t").GetDouble();
+        }
+
+        // Game time stands still while the pop-up is open, so the race ends at the same game time.
+        Assert.Equal(Over(pause: false), Over(pause: true));
     }
 
     [Fact]

@@ -270,19 +270,27 @@ public class PlayercharacterControllerFlightTests
     }
 
     [Fact]
-    public void With_the_tuning_panel_open_only_the_J_shake_runs()
+    public void With_the_tuning_panel_open_the_race_holds_still_and_closing_it_resumes_it()
     {
         var s = RaceScene.Playing();
+        s.PlayerBody.Position = new Vector3(-2f, 3f, 0f);
+        s.PlayerBody.Velocity = new Vector3(0f, 2f, 3f);
         s.Ui.SettingPopupRef.SetActive(true);
-        s.PlayerBody.Position = new Vector3(-2f, -21f, 0f);
 
         s.Step(static i => { i.PressPointer(); i.PressKey(Key.J); });
-        Assert.Equal(2f, s.PlayerCamera.Noise.AmplitudeGain);
         s.Opponent.isAiGetMouse = true;
         s.StepFor(0.5f);
 
-        Assert.Equal(GameStat.PLAYING, s.Game.currentGameState);
+        Assert.Equal(new Vector3(-2f, 3f, 0f), s.PlayerBody.Position);
+        Assert.Equal(new Vector3(0f, 2f, 3f), s.PlayerBody.Velocity);
+        Assert.Equal(0f, s.PlayerCamera.Noise.AmplitudeGain);
         Assert.False(s.Player.clicked);
         Assert.False(s.Opponent.clicked);
+
+        s.Ui.SettingPopupRef.SetActive(false);
+        s.Step();
+        Assert.True(s.PlayerBody.Position.Z > 0f, "the flight did not go on after the panel closed");
+        s.StepFor(0.1f);
+        Assert.True(s.Opponent.clicked, "the opponent's held press did not go on after the panel closed");
     }
 }

@@ -340,6 +340,7 @@ internal sealed class RaceScene
         ui.BaloonMultiplyerText = Label(w, c, "Multiplier");
         ui.BalloonPopText = Label(w, c, "BalloonPop");
         ui.SettingPopupRef = w.CreateObject("TuningPanel", c);
+        ui.SettingPopupRef.AddComponent<PauseWhileActive>();
         ui.SettingPopupRef.SetActive(false);
         ui.GravitySlider = w.CreateObject("GravitySlider", c).AddComponent<UiSlider>();
         ui.GravitySlider.MaxValue = 60f;
