@@ -1,5 +1,4 @@
 using HopPop.Game.Core;
-using HopPop.Game.Ui;
 
 namespace HopPop.Game.Racer;
 

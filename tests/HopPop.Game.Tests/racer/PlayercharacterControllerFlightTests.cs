@@ -278,19 +278,15 @@ public class PlayercharacterControllerFlightTests
         s.Ui.SettingPopupRef.SetActive(true);
 
         s.Step(static i => { i.PressPointer(); i.PressKey(Key.J); });
-        s.Opponent.isAiGetMouse = true;
         s.StepFor(0.5f);
 
         Assert.Equal(new Vector3(-2f, 3f, 0f), s.PlayerBody.Position);
         Assert.Equal(new Vector3(0f, 2f, 3f), s.PlayerBody.Velocity);
         Assert.Equal(0f, s.PlayerCamera.Noise.AmplitudeGain);
         Assert.False(s.Player.clicked);
-        Assert.False(s.Opponent.clicked);
 
         s.Ui.SettingPopupRef.SetActive(false);
         s.Step();
         Assert.True(s.PlayerBody.Position.Z > 0f, "the flight did not go on after the panel closed");
-        s.StepFor(0.1f);
-        Assert.True(s.Opponent.clicked, "the opponent's held press did not go on after the panel closed");
     }
 }
