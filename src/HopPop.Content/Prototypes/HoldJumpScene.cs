@@ -160,7 +160,7 @@ public static class HoldJumpScene
 
     private static SceneObject TuningPanel(World world, Transform canvas)
     {
-        SceneObject panel = UiBuild.Card(world, "TuningPanel", canvas, new Vector2(0f, 40f), new Vector2(420f, 220f));
+        SceneObject panel = UiBuild.Card(world, "TuningPanel", canvas, new Vector2(0f, -150f), new Vector2(420f, 200f));
         UiBuild.Label(world, "PanelText", panel.Transform, Vector2.Zero, new Vector2(360f, 180f),
             "Tuning panel open\nPresses are ignored\nP closes it", 34f, Palette.TextDark);
         panel.SetActive(false);
