@@ -41,8 +41,8 @@ public sealed partial class UiManager
         Vector3 at = source.Transform.Position;
         shower.PlayControlledParticles(new Vector2(at.X, at.Y), target, particles);
 
-        float giveUpAt = Time.Time + CoinShowerTimeout;
-        while ((!ended || countUp.IsRolling) && Time.Time < giveUpAt)
+        double giveUpAt = Time.TimeAsDouble + CoinShowerTimeout;
+        while ((!ended || countUp.IsRolling) && Time.TimeAsDouble < giveUpAt)
         {
             yield return null;
         }
