@@ -33,10 +33,11 @@ namespace HopPop.Engine;
 ///  10. render
 ///  11. end-of-frame sequences
 ///  12. scheduled destroys, removal of destroyed objects, a requested scene load or reload
-/// Within one step components run in creation order, but the game relies on that nowhere: whatever reads
-/// the pointer runs in the input phase, and what one component leaves for another in the same step is
-/// read in a later step. <see cref="WorldOptions.ReverseComponentOrder"/> runs them the other way round
-/// so tests can show it.
+/// Within one phase components run in creation order, but the game relies on that nowhere: whatever reads
+/// the pointer runs in the input phase, and what one component leaves for another in the same phase is
+/// read in a later one. <see cref="WorldOptions.ReverseComponentOrder"/> runs the per-frame phases (physics
+/// steps, input, updates, animation, after-update) the other way round so tests can show it; the starts,
+/// set-up before a component's first frame, keep creation order.
 /// </summary>
 public sealed partial class World
 {

@@ -14,8 +14,8 @@ public sealed class WorldOptions
     public double StartTime { get; init; }
 
     /// <summary>
-    /// Each frame phase visits the components in reverse creation order. The game must not care: tests
-    /// build a scene both ways and compare the frames.
+    /// Each per-frame phase visits the components in reverse creation order (starts keep theirs). The game
+    /// must not care: tests build a scene both ways and compare the frames.
     /// </summary>
     public bool ReverseComponentOrder { get; init; }
 }

@@ -47,15 +47,54 @@ public class DragControlTests
     }
 
     [Fact]
+    public void Press_drag_and_release_are_reported_in_that_order_the_release_frame_included()
+    {
+        var world = new World();
+        var calls = new List<string>();
+        world.LoadScene(new HopPop.Engine.Scene.SceneDefinition("d", w =>
+        {
+            DragControl drag = w.CreateObject("drag").AddComponent<DragControl>();
+            drag.Pressed = () => calls.Add("press");
+            drag.Dragged = v => calls.Add("drag " + v.Y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+            drag.Released = () => calls.Add("release");
+        }));
+        world.Input.SetScreenSize(540, 960);
+        world.Step(1f / 60f);
+        void Frame(Action feed)
+        {
+            world.Input.BeginFrame();
+            feed();
+            world.Step(1f / 60f);
+        }
+
+        Frame(() => { world.Input.MovePointer(new Vector2(270, 400)); world.Input.PressPointer(); });
+        Frame(() => { world.Input.MovePointer(new Vector2(270, 472)); world.Input.ReleasePointer(); });
+        // A tap inside one frame still comes as all three.
+        Frame(() => { world.Input.PressPointer(); world.Input.ReleasePointer(); });
+
+        Assert.Equal(["press", "drag 0.0", "drag -0.5", "release", "press", "drag 0.0", "release"], calls);
+    }
+
+    [Fact]
     public void A_press_owned_by_the_ui_is_not_a_drag()
     {
         var world = new World();
         int reports = 0;
-        world.LoadScene(new HopPop.Engine.Scene.SceneDefinition("d", w => w.CreateObject("drag").AddComponent<DragControl>().Dragged = _ => reports++));
+        world.LoadScene(new HopPop.Engine.Scene.SceneDefinition("d", w =>
+        {
+            DragControl drag = w.CreateObject("drag").AddComponent<DragControl>();
+            drag.Pressed = () => reports++;
+            drag.Dragged = _ => reports++;
+            drag.Released = () => reports++;
+        }));
         world.Input.BeginFrame();
         world.Input.PressPointer();
         world.Input.PressOwnedByUi = true;
         world.Step(1f / 60f);
+        world.Input.BeginFrame();
+        world.Input.ReleasePointer();
+        world.Step(1f / 60f);
+        // Neither the press nor its release is the stick's.
         Assert.Equal(0, reports);
     }
 }

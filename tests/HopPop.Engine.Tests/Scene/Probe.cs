@@ -13,11 +13,13 @@ internal sealed class Probe : Component
     protected override void OnActivate() => Journal.Add(Label + ".activate");
     protected override void OnStart() => Journal.Add(Label + ".start");
     protected override void OnPhysicsStep() => Journal.Add(Label + ".physics");
+    protected override void OnInput() => Journal.Add(Label + ".input");
     protected override void OnUpdate()
     {
         Journal.Add(Label + ".update");
         OnUpdateAction?.Invoke(this);
     }
+    protected override void OnAnimate() => Journal.Add(Label + ".animate");
     protected override void OnAfterUpdate() => Journal.Add(Label + ".after");
     protected override void OnDeactivate() => Journal.Add(Label + ".deactivate");
     protected override void OnDestroy() => Journal.Add(Label + ".destroy");

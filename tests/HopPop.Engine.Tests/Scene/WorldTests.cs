@@ -48,11 +48,32 @@ public class WorldTests
         journal.Clear();
         var renderer = new RecordingRenderer(journal);
         world.Step(1f / 60f, renderer);
-        Assert.Equal(new[] { "a.start", "seq.physics", "a.physics", "a.update", "a.after", "render" }, journal);
+        Assert.Equal(new[] { "a.start", "seq.physics", "a.physics", "a.input", "a.update", "a.animate", "a.after", "render" }, journal);
 
         journal.Clear();
         world.Step(1f / 60f, renderer);
-        Assert.Equal(new[] { "a.physics", "a.update", "seq.frame", "a.after", "render", "seq.endofframe" }, journal);
+        Assert.Equal(new[] { "a.physics", "a.input", "a.update", "seq.frame", "a.animate", "a.after", "render", "seq.endofframe" }, journal);
+    }
+
+    [Theory]
+    [InlineData(false, "a", "b")]
+    [InlineData(true, "b", "a")]
+    public void Each_phase_visits_components_in_creation_order_or_its_reverse_on_request(bool reverse, string first, string second)
+    {
+        var journal = new List<string>();
+        var world = new World(new WorldOptions { ReverseComponentOrder = reverse });
+        world.Clock.PhysicsStep = 1f / 60f;
+        world.LoadScene(new SceneDefinition("order", w =>
+        {
+            w.CreateObject("a").AddComponent(new Probe { Journal = journal, Label = "a" });
+            w.CreateObject("b").AddComponent(new Probe { Journal = journal, Label = "b" });
+        }));
+        world.Step(1f / 60f);
+
+        journal.Clear();
+        world.Step(1f / 60f);
+        string[] phases = ["physics", "input", "update", "animate", "after"];
+        Assert.Equal(phases.SelectMany(p => new[] { first + "." + p, second + "." + p }), journal);
     }
 
     [Fact]
@@ -124,7 +145,7 @@ public class WorldTests
         Assert.Null(obj.GetComponent<CallbackProbe>());
         journal.Clear();
         world.Step(0.01f);
-        Assert.Equal(new[] { "kept.update", "kept.after" }, journal.Where(e => !e.EndsWith(".physics")));
+        Assert.Equal(new[] { "kept.input", "kept.update", "kept.animate", "kept.after" }, journal.Where(e => !e.EndsWith(".physics")));
         Assert.Single(obj.Components);
         Assert.False(obj.IsDestroyed);
     }
@@ -212,7 +233,7 @@ public class WorldTests
         Assert.Same(list, world.CurrentScene);
         Assert.NotNull(world.Find("menu"));
         // The frame the request was made in runs to its end before the swap.
-        Assert.Equal(["p.update", "p.after", "p.deactivate", "p.destroy"], journal[^4..]);
+        Assert.Equal(["p.update", "p.animate", "p.after", "p.deactivate", "p.destroy"], journal[^5..]);
         world.RequestSceneReload();
         world.Step(0.01f);
         Assert.Equal(["scene load stage", "scene load list", "scene reload list"], events);
