@@ -68,6 +68,7 @@ public sealed partial class World
         Store = new ObservedStore(options.Store ?? new MemoryKeyValueStore(), Events);
         Analytics = new ObservedAnalytics(options.Analytics ?? new NullAnalytics(), Events);
         Haptics = new ObservedHaptics(options.Haptics ?? new NullHaptics(), Events, Clock);
+        Audio = new Audio.AudioSystem(Events);
     }
 
     public GameClock Clock { get; }
@@ -82,6 +83,7 @@ public sealed partial class World
     public IKeyValueStore Store { get; }
     public IAnalytics Analytics { get; }
     public ObservedHaptics Haptics { get; }
+    public Audio.AudioSystem Audio { get; }
 
     /// <summary>The managers and class-wide listeners of the scene now loaded; see <see cref="Current"/>.</summary>
     public InstanceRegistry Instances { get; } = new();

@@ -30,8 +30,9 @@ public static class ScreenLayout
     public static readonly Vector2 RetryButton = new(0f, -186f);
 
     // Settings screen.
-    public static readonly Vector2 HapticButton = new(0f, 36f);
-    public static readonly Vector2 SettingsCloseButton = new(0f, -130f);
+    public static readonly Vector2 HapticButton = new(0f, 86f);
+    public static readonly Vector2 SoundButton = new(0f, -40f);
+    public static readonly Vector2 SettingsCloseButton = new(0f, -180f);
 
     // Jump-tuning panel: a value field right of each label, its slider under both.
     public static readonly Vector2 GravitySliderValue = new(150f, 260f);
@@ -51,7 +52,7 @@ public static class ScreenLayout
     public static readonly string[] Controls =
     [
         "TapToPlayButton", "StartSettingsButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
-        "HapticButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
+        "HapticButton", "SoundButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
         "TuneResetButton", "TuneCloseButton",
     ];
@@ -68,6 +69,7 @@ public static class ScreenLayout
             "ContinueButton" => ContinueButton,
             "RetryButton" => RetryButton,
             "HapticButton" => HapticButton,
+            "SoundButton" => SoundButton,
             "SettingsCloseButton" => SettingsCloseButton,
             "GravitySliderValue" => GravitySliderValue,
             "GravitySlider" => GravitySlider,

@@ -15,6 +15,8 @@ internal static class ScreenSprites
     public static readonly Sprite Finger = new("Finger", SpriteShape.Circle, ScreenColors.Heading);
     public static readonly Sprite HapticOn = new("HapticOn", SpriteShape.VibrateOn, Palette.TextDark);
     public static readonly Sprite HapticOff = new("HapticOff", SpriteShape.VibrateOff, ScreenColors.Muted);
+    public static readonly Sprite SoundOn = new("SoundOn", SpriteShape.SpeakerOn, Palette.TextDark);
+    public static readonly Sprite SoundOff = new("SoundOff", SpriteShape.SpeakerOff, ScreenColors.Muted);
 
     public static Sprite BalloonOf(int index) => new("Balloon" + index, SpriteShape.Balloon, Palette.Balloon(index));
 }

@@ -101,6 +101,7 @@ internal static class UiBuild
         Panel(world, "Face", obj.Transform, new Vector2(0f, Lip * 0.5f), size - new Vector2(0f, Lip), color, lip.CornerRadius);
         UiButton button = obj.AddComponent<UiButton>();
         button.Clicked = onClick;
+        button.ClickSound = Game.Sound.SoundNames.Click;
         return button;
     }
 

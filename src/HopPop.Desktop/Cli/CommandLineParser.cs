@@ -28,13 +28,14 @@ public sealed class CommandLineParser
     private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit.", HelpName = "FILE" };
     private readonly Option<string?> _prototype = new("--prototype") { Description = "Open a Lab prototype directly: " + string.Join(", ", Content.Prototypes.PrototypeGallery.Ids) + ".", HelpName = "ID" };
     private readonly Option<bool> _cpuLighting = new("--cpu-lighting") { Description = "Light meshes on the CPU instead of in a shader: slower, the reference picture (window only)." };
+    private readonly Option<bool> _mute = new("--mute") { Description = "Play no sound (the sound events are still logged); a headless run is always silent." };
     private readonly RootCommand _root;
 
     public CommandLineParser()
     {
         _root = new RootCommand("HopPop, a casual 3D racing game.")
         {
-            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype, _cpuLighting,
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype, _cpuLighting, _mute,
         };
     }
 
@@ -73,6 +74,7 @@ public sealed class CommandLineParser
             FrameStatsPath = parsed.GetValue(_frameStats),
             Prototype = parsed.GetValue(_prototype),
             CpuLighting = parsed.GetValue(_cpuLighting),
+            Mute = parsed.GetValue(_mute),
         };
         string? error = Validate(parsed, options);
         if (error is not null)

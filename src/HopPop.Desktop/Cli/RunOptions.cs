@@ -41,6 +41,9 @@ public sealed record RunOptions
     /// <summary>Let the game play itself; the host only passes it through.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Open no sound device: the game plays its sounds into the event log only.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>A Lab prototype to open instead of the start screen, by id; null opens the game.</summary>
     public string? Prototype { get; init; }
 

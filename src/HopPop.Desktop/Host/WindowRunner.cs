@@ -59,6 +59,12 @@ public sealed class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
 
+        RaylibAudio? audio = _options.Mute ? null : RaylibAudio.TryOpen(Content.Sound.GameSounds.All);
+        if (audio is not null)
+        {
+            _session.World.Audio.Output = audio;
+        }
+
         // The render texture is only for a window of another size and for screenshots; made when first needed.
         RenderTexture2D? view = null;
         var renderer = new ViewRenderer(_options.CpuLighting, _errors);
@@ -141,6 +147,8 @@ public sealed class WindowRunner
         {
             Raylib.UnloadRenderTexture(texture);
         }
+        _session.World.Audio.Output = Engine.Audio.SilentAudio.Instance;
+        audio?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

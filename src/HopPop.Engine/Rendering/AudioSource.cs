@@ -3,8 +3,8 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Rendering;
 
 /// <summary>
-/// A sound that plays by name. There is no audio device behind it: it keeps the play state and a count
-/// so the game and its tests can see what would be heard; a host may listen to <see cref="Started"/>.
+/// A sound that plays by name through the world's audio (see <see cref="Audio.AudioSystem"/>). It keeps
+/// the play state and a count so the game and its tests can see what was played.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Raised on every Play with this source.</summary>
     public event Action<AudioSource>? Started;
+
+    /// <summary>1 as made, 2 an octave up.</summary>
+    public float Pitch = 1f;
 
     public float Volume
     {
@@ -39,6 +42,10 @@ public sealed class AudioSource : Component
         IsPlaying = true;
         PlaybackTime = 0f;
         PlayCount++;
+        if (!string.IsNullOrEmpty(ClipName))
+        {
+            World.Audio.Play(ClipName, Pitch, _volume);
+        }
         Started?.Invoke(this);
     }
 

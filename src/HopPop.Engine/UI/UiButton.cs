@@ -7,6 +7,9 @@ public sealed class UiButton : UiSelectable
 {
     public Action? Clicked { get; set; }
 
+    /// <summary>Played on every click, before <see cref="Clicked"/> runs; none when unset.</summary>
+    public string? ClickSound { get; set; }
+
     /// <summary>Visual scale of the button and its children while held under the pointer.</summary>
     public float PressedScale { get; set; } = 0.92f;
 
@@ -25,6 +28,10 @@ public sealed class UiButton : UiSelectable
         IsPressed = false;
         if (over && IsInteractive)
         {
+            if (!string.IsNullOrEmpty(ClickSound))
+            {
+                World.Audio.Play(ClickSound);
+            }
             Clicked?.Invoke();
         }
     }

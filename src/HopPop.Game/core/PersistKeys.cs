@@ -12,6 +12,9 @@ public static class PersistKeys
     public const string TotalCoins = "TotalCoins";
     public const string IsHapticOn = "isHapticOn";
     public const int IsHapticOnDefault = 0;
+    /// <summary>The sound switch, a key of this game's own: 1 plays sound, 0 is silent.</summary>
+    public const string SoundOn = "SoundOn";
+    public const int SoundOnDefault = 1;
 
     public const string PGravity = "PGravity";
     public const float PGravityDefault = -25f;
@@ -37,6 +40,7 @@ public static class PersistKeys
         StoreKey.Int(Lose, min: 0),
         StoreKey.Int(TotalCoins, min: 0),
         StoreKey.Int(IsHapticOn),
+        StoreKey.Int(SoundOn, min: 0, max: 1),
         StoreKey.Float(PGravity),
         StoreKey.Float(JumpTime),
         StoreKey.Float(MaxJumpTime),

@@ -5,6 +5,7 @@ using HopPop.Engine.Scene;
 using HopPop.Engine.Tweens;
 using HopPop.Game.Core;
 using HopPop.Game.Effects;
+using HopPop.Game.Sound;
 using HopPop.Game.Ui;
 
 namespace HopPop.Game.Racer;
@@ -32,6 +33,7 @@ public sealed partial class PlayercharacterController
         {
             isFall = true;
             EffectManager.Instance.ExecuteSpike(other.Position);
+            PlaySound(SoundNames.Spike);
         }
         if (!spike && obj.CompareTag(TagHandler.PoopTag))
         {
@@ -40,6 +42,7 @@ public sealed partial class PlayercharacterController
             {
                 Squash(pile);
                 EffectManager.Instance.ExecutePoop(other.Position);
+                PlaySound(SoundNames.Poop);
             }
         }
         if (obj.CompareTag(TagHandler.BaloonTag))
@@ -88,6 +91,7 @@ public sealed partial class PlayercharacterController
             int score = Math.Min(streak + 1, MaxPopScore);
             BalloonBlast += score;
             EffectManager.Instance.ExecuteTextUpEffect(RB.Position, PopText(score));
+            PlayPop(score);
             // The trail shows only while a streak runs.
             DustEffect.SetActive(streak > 0);
         }
@@ -148,6 +152,7 @@ public sealed partial class PlayercharacterController
     private void Multiply(BalloonScoreMultiplyer multiplier)
     {
         IsMultiplyed = true;
+        PlaySound(SoundNames.Multiplier);
         Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
         UiManager ui = UiManager.Instance;
         ScoreManager score = ScoreManager.Instance;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopPop.Engine.Diagnostics;
+using HopPop.Game.Sound;
 
 namespace HopPop.Game.Racer;
 
@@ -10,6 +11,7 @@ public sealed partial class PlayercharacterController
 
     private void ReportLaunch(Vector3 velocity)
     {
+        PlaySound(SoundNames.Launch);
         World.Events.Write("racer",
         [
             EventField.Of("racer", RacerName), EventField.Of("action", "launch"), EventField.Of("charge", jumpTimer),
@@ -20,6 +22,10 @@ public sealed partial class PlayercharacterController
     /// <summary>"land", "fall" or "stomp", with where the body is.</summary>
     private void ReportAt(string action)
     {
+        if (action is "land" or "stomp")
+        {
+            PlaySound(action == "land" ? SoundNames.Land : SoundNames.Stomp);
+        }
         Vector3 p = BodyPosition;
         World.Events.Write("racer",
         [

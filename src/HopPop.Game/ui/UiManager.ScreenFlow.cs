@@ -3,6 +3,7 @@ using System.Globalization;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.Services;
 using HopPop.Game.Core;
+using HopPop.Game.Sound;
 
 namespace HopPop.Game.Ui;
 
@@ -34,10 +35,12 @@ public sealed partial class UiManager
         for (int n = 3; n >= 1; n--)
         {
             countDownText.Text = n.ToString(CultureInfo.InvariantCulture);
+            World.Audio.Play(SoundNames.Tick);
             yield return Wait.Seconds(1f);
         }
 
         Countdown.SetActive(false);
+        World.Audio.Play(SoundNames.Go);
         CameraAnimator.Instance.Camera_OnGamePlay();
         countDownAnimator.Enabled = false;
         GamePlayScreen.ScreenObject.SetActive(true);
@@ -69,6 +72,7 @@ public sealed partial class UiManager
         GameWinScreen.ScreenObject.SetActive(true);
         BalloonMultiplyWithCoin();
         GameWinScreen.ScreenAnimatior.Play("GameWinOn", -1, 0f);
+        World.Audio.Play(SoundNames.Win);
         foreach (var celebration in WinParticleObject)
         {
             celebration?.SetActive(true);
@@ -95,6 +99,7 @@ public sealed partial class UiManager
         GamePlayScreen.ScreenObject.SetActive(false);
         GameOverScreen.ScreenObject.SetActive(true);
         GameOverScreen.ScreenAnimatior.Play("GameOverOn", -1, 0f);
+        World.Audio.Play(SoundNames.Lose);
         World.Analytics.Progression(ProgressionStatus.Fail, ProgressionName(levels.CurrentLevelIndex));
     }
 

@@ -103,6 +103,7 @@ public sealed partial class UiManager : Component
         }
 
         OnGameStartHapticIcons();
+        OnGameStartSoundIcons();
         UpdateCointxtHeader(ScoreManager.Instance.TotalCoins);
     }
 

@@ -33,7 +33,7 @@ public sealed class CommandLineParserTests
     {
         RunOptions o = Parse(
             "--headless", "--dt", "0.1", "--seconds", "2.5", "--seed", "18446744073709551615", "--data-dir", "d",
-            "--debug-log", "--script", "s.jsonl", "--events", "-", "--demo", "--level", "0", "--autoplay");
+            "--debug-log", "--script", "s.jsonl", "--events", "-", "--demo", "--level", "0", "--autoplay", "--mute");
 
         Assert.Equal(new RunOptions
         {
@@ -48,6 +48,7 @@ public sealed class CommandLineParserTests
             Demo = true,
             Level = 0,
             Autoplay = true,
+            Mute = true,
         }, o);
     }
 

@@ -24,10 +24,11 @@ public class RewardLayerTests
     private sealed class EndedRace
     {
         public readonly World World;
-        public readonly MemoryKeyValueStore Store = new();
+        public readonly IKeyValueStore Store;
 
-        public EndedRace(bool win, int earned)
+        public EndedRace(bool win, int earned, IKeyValueStore? store = null)
         {
+            Store = store ?? new MemoryKeyValueStore();
             Store.SetInt(PersistKeys.TotalCoins, Banked);
             World = new World(new WorldOptions { Seed = 5, Store = Store });
             World.LoadScene(GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = 1 }));
@@ -137,5 +138,42 @@ public class RewardLayerTests
             Assert.True(shown.Distinct().Count() > Math.Min(particles, 6), string.Join(",", shown.Distinct()));
         }
         Assert.Equal(expected, race.Store.GetInt(PersistKeys.TotalCoins, 0));
+    }
+
+    [Fact]
+    public void A_crash_in_the_middle_of_the_shower_leaves_the_coins_on_disk()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "hoppop-crash-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "store.json");
+        try
+        {
+            var race = new EndedRace(win: true, earned: 35, new FileKeyValueStore(file));
+            for (int i = 0; i < 90; i++)
+            {
+                race.Step();
+            }
+            int arrivals = 0;
+            UiManager.Instance.CoinShower!.onCoinAdded += () => arrivals++;
+            race.Click(ScreenLayout.ContinueButton);
+            for (int i = 0; i < 30; i++)
+            {
+                race.Step();
+            }
+            Assert.True(UiManager.Instance.CoinShower.IsPlaying());
+            Assert.Equal(0, arrivals);
+
+            // The process dies here: that world never runs again and nothing is closed or flushed.
+            var reopened = new FileKeyValueStore(file);
+            Assert.Equal(Banked + 35, reopened.GetInt(PersistKeys.TotalCoins, 0));
+            var next = new World(new WorldOptions { Store = reopened });
+            next.LoadScene(GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions()));
+            next.Step(Frame);
+            Assert.All(UiManager.Instance.CoinTxtHeader, l => Assert.Equal("155", l.Text));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

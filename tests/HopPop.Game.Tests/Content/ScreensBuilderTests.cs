@@ -260,7 +260,7 @@ public sealed class ScreensBuilderTests
 
         ui.TapToSetting();
         s.StepFor(ScreenLayout.SettleSeconds);
-        CheckControls(s, checkedNames, "HapticButton", "SettingsCloseButton");
+        CheckControls(s, checkedNames, "HapticButton", "SoundButton", "SettingsCloseButton");
         ui.SettingScreen.ScreenObject.SetActive(false);
 
         ui.OnSettingPressed();

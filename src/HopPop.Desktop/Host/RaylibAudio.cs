@@ -1,0 +1,102 @@
+using HopPop.Engine.Audio;
+using Raylib_cs;
+
+namespace HopPop.Desktop.Host;
+
+/// <summary>
+/// The sound device through raylib: every recipe rendered once at start-up, a few voices each so quick
+/// repeats (a run of pops) overlap instead of cutting each other off. Only a window run opens it.
+/// </summary>
+public sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private const int VoicesPerSound = 4;
+
+    private readonly Dictionary<string, Entry> _sounds = new(StringComparer.Ordinal);
+
+    private RaylibAudio()
+    {
+    }
+
+    /// <summary>Opens the device and loads the sounds; null when there is no device (the run is silent).</summary>
+    public static RaylibAudio? TryOpen(IReadOnlyList<SoundRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        // A machine without a sound device is normal (servers, CI, Xvfb): keep the complaints about it quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        bool ready = QuietStandardError.Run(static () =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!ready)
+        {
+            return null;
+        }
+        var audio = new RaylibAudio();
+        foreach (SoundRecipe recipe in recipes)
+        {
+            audio._sounds[recipe.Name] = Load(recipe);
+        }
+        return audio;
+    }
+
+    public void Play(string name, float pitch, float volume)
+    {
+        if (!_sounds.TryGetValue(name, out Entry? entry))
+        {
+            return;
+        }
+        Sound voice = entry.Voices[entry.Next];
+        entry.Next = (entry.Next + 1) % entry.Voices.Length;
+        Raylib.SetSoundPitch(voice, pitch);
+        Raylib.SetSoundVolume(voice, volume);
+        Raylib.PlaySound(voice);
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in _sounds.Values)
+        {
+            for (int i = 1; i < entry.Voices.Length; i++)
+            {
+                Raylib.UnloadSoundAlias(entry.Voices[i]);
+            }
+            Raylib.UnloadSound(entry.Voices[0]);
+        }
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static unsafe Entry Load(SoundRecipe recipe)
+    {
+        short[] samples = SoundSynth.Render(recipe);
+        Sound sound;
+        fixed (short* data = samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = SoundSynth.DefaultSampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            // Raylib copies the samples into its own buffer.
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        var voices = new Sound[VoicesPerSound];
+        voices[0] = sound;
+        for (int i = 1; i < voices.Length; i++)
+        {
+            voices[i] = Raylib.LoadSoundAlias(sound);
+        }
+        return new Entry(voices);
+    }
+
+    private sealed class Entry(Sound[] voices)
+    {
+        public Sound[] Voices { get; } = voices;
+        public int Next { get; set; }
+    }
+}
