@@ -14,6 +14,10 @@ public static class Program
         {
             return DrawRecorder.Run(args, Console.Out);
         }
+        if (args.Length > 0 && args[0] == "--opponent-report")
+        {
+            return Opponent.OpponentReport.Run(args, Console.Out);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
