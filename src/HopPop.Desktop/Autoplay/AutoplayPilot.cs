@@ -15,7 +15,8 @@ namespace HopPop.Desktop.Autoplay;
 /// launches and landings from the log; on screen, where the racer and the platforms are, the finish line,
 /// and the jump preview (its footprint, whether its arc ends on the ground, and the dots that show once
 /// the charge can launch). It charges until the footprint reaches the middle of the next platform, or
-/// stops moving (the charge is full), then lets go.
+/// stops moving (the charge is full), then lets go. In aim mode the <see cref="AimPilot"/> holds and
+/// releases instead.
 /// </summary>
 public sealed class AutoplayPilot : IEventSink
 {
@@ -42,6 +43,7 @@ public sealed class AutoplayPilot : IEventSink
     private int _clickFrames;
     private Vector3 _lastFootprint;
     private int _stillFor;
+    private readonly AimPilot _aim = new();
 
     /// <summary>Takes the game states and the player's launches and landings from the event log.</summary>
     public void Write(double time, long frame, string kind, ReadOnlySpan<EventField> fields)
@@ -76,7 +78,7 @@ public sealed class AutoplayPilot : IEventSink
     public void Feed(World world, FrameInput input)
     {
         GameManager? game = GameManager.Instance;
-        if (game is null || game.IsDestroyed || game.player is null)
+        if (game is null || game.IsDestroyed)
         {
             return;
         }
@@ -86,6 +88,7 @@ public sealed class AutoplayPilot : IEventSink
             _stateChanged = false;
             _phase = Phase.Idle;
             _readyAt = now + SettleSeconds;
+            _aim.Reset();
             _clickFrames = 0;
             if (world.Input.PointerHeld)
             {
@@ -101,7 +104,14 @@ public sealed class AutoplayPilot : IEventSink
                 }
                 break;
             case GameStat.PLAYING:
-                Race(world, input, game.player, now);
+                if (game.player is null)
+                {
+                    _aim.Race(world, input, (float)now);
+                }
+                else
+                {
+                    Race(world, input, game.player, now);
+                }
                 break;
             case GameStat.COMPLETED:
                 if (now - _stateSince > EndScreenWait)

@@ -22,6 +22,7 @@ public sealed partial class AIFlipControls
         isLandcheck = false;
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, FlipCrossFadeSeconds);
         RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
+        AimEvents.LaunchAt(World, AimEvents.Opponent, jumpTimer, RB.Velocity);
         jumpStateFloat = -1f;
         World.Tweens.Float(jumpStateFloat, 0f, jumoAnimSwitchTime, OnBlendJump).OnComplete(OnBlendJumpDone);
         jumpTimer = 0f;
@@ -36,6 +37,7 @@ public sealed partial class AIFlipControls
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandCrossFadeSeconds);
         playerAnimator.SetFloat(AimAnimation.Blend, 0f);
         isJumpCompleted = true;
+        AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
 
         yield return Wait.Seconds(LandingPauseSeconds);
 
@@ -49,6 +51,7 @@ public sealed partial class AIFlipControls
             {
                 yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
                 Log.Error("value used");
+                AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
             }
             AiInput();
         }

@@ -117,6 +117,7 @@ public sealed partial class AIFlipControls : Component
             return;
         }
         _fellOut = true;
+        AimEvents.At(World, AimEvents.Opponent, "fall", PlayerMover.Position);
         StartSequence(UiManager.Instance.GameWinScreenOn());
     }
 }

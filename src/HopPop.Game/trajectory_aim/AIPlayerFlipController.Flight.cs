@@ -33,6 +33,7 @@ public sealed partial class AIPlayerFlipController
 
     public IEnumerator MakeMeJump()
     {
+        AimEvents.Launch(World, AimEvents.Opponent, StreachedFloat, trajectoryPoints[^1]);
         playerstate = playerMovementState.AIR;
         isLandcheck = false;
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, CrossFadeSeconds);
@@ -63,6 +64,7 @@ public sealed partial class AIPlayerFlipController
         isJumpCompleted = false;
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, CrossFadeSeconds);
         SetBlend(0f);
+        AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
 
         yield return Wait.Seconds(LandingSettleSeconds);
 
@@ -73,6 +75,7 @@ public sealed partial class AIPlayerFlipController
             {
                 DustEffect.SetActive(false);
                 yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
+                AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
             }
         }
         isJumpCompleted = true;

@@ -149,6 +149,7 @@ public sealed partial class AIPlayerFlipController : Component
         }
         // The opponent falling off the course hands the player the level.
         _fellOut = true;
+        AimEvents.At(World, AimEvents.Opponent, "fall", PlayerMover.Position);
         StartSequence(UiManager.Instance.GameWinScreenOn());
     }
 

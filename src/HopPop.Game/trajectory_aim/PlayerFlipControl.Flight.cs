@@ -34,6 +34,7 @@ public sealed partial class PlayerFlipControl
 
     public IEnumerator MakeMeJump()
     {
+        AimEvents.Launch(World, AimEvents.Player, StreachedFloat, trajectoryPoints[^1]);
         playerstate = playerMovementState.AIR;
         isLandcheck = false;
         jumpStateFloat = -1f;
@@ -66,6 +67,7 @@ public sealed partial class PlayerFlipControl
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandingCrossFadeSeconds);
         SetBlend(0f);
         EffectManager.Instance.ExecuteRingEffect(GroundTrans.Position);
+        AimEvents.At(World, AimEvents.Player, "land", PlayerMover.Position);
 
         yield return Wait.Seconds(LandingSettleSeconds);
 
@@ -80,6 +82,7 @@ public sealed partial class PlayerFlipControl
             {
                 DustEffect.SetActive(false);
                 yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
+                AimEvents.At(World, AimEvents.Player, "miss", PlayerMover.Position);
             }
         }
         isJumpCompleted = true;

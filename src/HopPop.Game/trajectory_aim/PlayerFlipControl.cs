@@ -170,6 +170,7 @@ public sealed partial class PlayerFlipControl : Component
             return;
         }
         _fellOut = true;
+        AimEvents.At(World, AimEvents.Player, "fall", PlayerMover.Position);
         StartSequence(UiManager.Instance.GameOverScreenOn());
     }
 

@@ -53,6 +53,19 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("race", "twin", Game.Core.PlayMode.Race, Game.Core.AimOpponentKind.Twin)]
+    [InlineData("aim", "simple", Game.Core.PlayMode.Aim, Game.Core.AimOpponentKind.Simple)]
+    public void ModeAndOpponentReachTheRecord(string mode, string opponent, Game.Core.PlayMode playMode, Game.Core.AimOpponentKind kind)
+    {
+        RunOptions o = Parse("--mode", mode, "--opponent", opponent);
+        Assert.Equal(playMode, o.Mode);
+        Assert.Equal(kind, o.Opponent);
+        // Left out, the store decides.
+        Assert.Null(Parse().Mode);
+        Assert.Null(Parse().Opponent);
+    }
+
+    [Theory]
     [InlineData("0.0001", 0.0001f)]
     [InlineData("0.1", 0.1f)]
     [InlineData("1e-2", 0.01f)]
@@ -111,6 +124,10 @@ public sealed class CommandLineParserTests
     [InlineData("--frame-stats", "--frame-stats")]
     [InlineData("--headless|--frame-stats|fs.json", "--headless")]
     [InlineData("--headless|--cpu-lighting", "--cpu-lighting")]
+    [InlineData("--mode|fly", "--mode is 'race' or 'aim', got 'fly'")]
+    [InlineData("--mode|AIM", "--mode")]
+    [InlineData("--mode", "--mode")]
+    [InlineData("--opponent|clever", "--opponent is 'twin' or 'simple', got 'clever'")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--demo|extra", "extra")]
     [InlineData("--prototype|jump", "--prototype must be one of drag-steer, leg-stomp, hold-jump, leg-targets; got 'jump'")]
@@ -144,7 +161,7 @@ public sealed class CommandLineParserTests
         int code = Program.Execute(["--help"], stdout, stderr);
 
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--headless", "--dt", "--seconds", "--seed", "--data-dir", "--debug-log", "--script", "--events", "--screenshot", "--at", "--demo", "--level", "--autoplay", "--prototype" })
+        foreach (string option in new[] { "--headless", "--dt", "--seconds", "--seed", "--data-dir", "--debug-log", "--script", "--events", "--screenshot", "--at", "--demo", "--level", "--mode", "--opponent", "--autoplay", "--prototype" })
         {
             Assert.Contains(option, stdout.ToString());
         }
