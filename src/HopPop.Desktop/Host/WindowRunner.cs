@@ -42,17 +42,8 @@ public sealed class WindowRunner
     /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
     public int Run()
     {
-        if (DisplayCheck.Problem() is string problem)
+        if (!OpenWindow())
         {
-            _errors.WriteLine($"HopPop: {problem}; --headless runs without a window");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(ViewWidth, ViewHeight, "HopPop");
-        if (!Raylib.IsWindowReady())
-        {
-            _errors.WriteLine("HopPop: cannot open a window; is a display available? (--headless runs without one)");
             return 1;
         }
         // Escape is the game's to handle, so the window does not close on it by itself.
@@ -151,6 +142,26 @@ public sealed class WindowRunner
         audio?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private bool OpenWindow()
+    {
+        // The check's connection is held until the window has its own; see DisplayCheck for why.
+        using DisplayCheck display = DisplayCheck.Open();
+        if (display.Problem is string problem)
+        {
+            _errors.WriteLine($"HopPop: {problem}; --headless runs without a window");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(ViewWidth, ViewHeight, "HopPop");
+        if (!Raylib.IsWindowReady())
+        {
+            _errors.WriteLine($"HopPop: cannot open a window on the display '{display.Name}'; --headless runs without one");
+            return false;
+        }
+        return true;
     }
 
     private static RenderTexture2D LoadView()

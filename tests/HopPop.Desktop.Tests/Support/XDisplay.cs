@@ -22,11 +22,23 @@ public sealed class XDisplay : IDisposable
         {
             return new XDisplay(current, null);
         }
+        return Start(noReset: true);
+    }
+
+    /// <summary>A private Xvfb that resets whenever its last client leaves, as one started by hand does.</summary>
+    public static XDisplay StartResetting() => Start(noReset: false);
+
+    private static XDisplay Start(bool noReset)
+    {
         string xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("no $DISPLAY and Xvfb is not installed");
         // -displayfd picks a free display and prints its number once the server accepts connections.
-        // -noreset: otherwise the server resets when the app's display probe disconnects, and the window that
-        // connects next can find no display on a slow machine.
-        Process server = Tools.Start(xvfb, ["-displayfd", "1", "-screen", "0", "720x1280x24", "-nolisten", "tcp", "-noreset"], display: null);
+        // -noreset: a server left without clients resets and drops whoever connects meanwhile; the tools come and go.
+        List<string> args = ["-displayfd", "1", "-screen", "0", "720x1280x24", "-nolisten", "tcp"];
+        if (noReset)
+        {
+            args.Add("-noreset");
+        }
+        Process server = Tools.Start(xvfb, args, display: null);
         Task<string?> number = server.StandardOutput.ReadLineAsync();
         if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
         {
