@@ -6,8 +6,9 @@ namespace HopPop.BareWindow;
 /// <summary>
 /// The yardstick for the game's window frame: a bare raylib app that draws what a recorded race drew (sky
 /// gradient and every primitive shape, unlit, at the game's slice counts) with raylib's own functions, paced
-/// and timed as the game's --frame-stats is. Usage: --draws FILE [--frame-stats FILE] [--first-frame-ms]
-/// (--first-frame-ms prints the time from process start to the first frame on screen, then quits).
+/// and timed as the game's --frame-stats is. Usage: --draws FILE [--frame-stats FILE], or --first-frame:
+/// open the window, show one frame, print the wall clock then (Unix ms, as the game's first_frame_unix_ms)
+/// and quit.
 /// </summary>
 public static class Program
 {
@@ -19,10 +20,10 @@ public static class Program
     {
         string? draws = Value(args, "--draws");
         string? stats = Value(args, "--frame-stats");
-        bool firstFrame = args.Contains("--first-frame-ms");
+        bool firstFrame = args.Contains("--first-frame");
         if (draws is null && !firstFrame)
         {
-            Console.Error.WriteLine("usage: HopPop.BareWindow --draws FILE [--frame-stats FILE] | --first-frame-ms");
+            Console.Error.WriteLine("usage: HopPop.BareWindow --draws FILE [--frame-stats FILE] | --first-frame");
             return 2;
         }
         List<DrawFrame> frames = draws is null ? [] : DrawList.Read(draws);
@@ -34,7 +35,7 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
-            Console.WriteLine((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+            Console.WriteLine((DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
             Raylib.CloseWindow();
             return 0;
         }

@@ -5,7 +5,7 @@ namespace HopPop.Desktop.Host;
 
 /// <summary>
 /// Work time of each window frame, milliseconds of wall clock, summarised at exit as one JSON object:
-/// count, mean, p50, p95, p99 and max. Host-side only; the game never sees these times.
+/// count, mean, p50, p95, p99 and max, and when the first frame was on screen. Host-side only; the game never sees these times.
 /// </summary>
 public sealed class FrameStats
 {
@@ -18,6 +18,13 @@ public sealed class FrameStats
     }
 
     public int Count => _milliseconds.Count;
+
+    /// <summary>Wall clock (Unix milliseconds) when the first frame was on screen; null until then.</summary>
+    public double? FirstFrameUnixMs { get; private set; }
+
+    /// <summary>Notes the first frame's end once; later calls change nothing.</summary>
+    public void MarkFirstFrame() =>
+        FirstFrameUnixMs ??= (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 
     public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
 
@@ -38,6 +45,8 @@ public sealed class FrameStats
         Field(sb, "p95", Percentile(sorted, 95));
         Field(sb, "p99", Percentile(sorted, 99));
         Field(sb, "max", sorted.Length > 0 ? sorted[^1] : null);
+        // A start-up figure: a script that knows when it launched the game subtracts its own clock.
+        Field(sb, "first_frame_unix_ms", FirstFrameUnixMs);
         return sb.Append("}\n").ToString();
     }
 

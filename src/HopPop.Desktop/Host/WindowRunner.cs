@@ -42,8 +42,12 @@ public sealed class WindowRunner
     /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
     public int Run()
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Made first: its fonts bake on workers while the window opens.
+        var renderer = new ViewRenderer(_options.CpuLighting, _errors);
         if (!OpenWindow())
         {
+            renderer.Dispose();
             return 1;
         }
         // Escape is the game's to handle, so the window does not close on it by itself.
@@ -58,7 +62,6 @@ public sealed class WindowRunner
 
         // The render texture is only for a window of another size and for screenshots; made when first needed.
         RenderTexture2D? view = null;
-        var renderer = new ViewRenderer(_options.CpuLighting, _errors);
         int exitCode = 0;
         bool screenshotPending = _options.ScreenshotPath is not null;
         int frameRate = -1;
@@ -117,6 +120,7 @@ public sealed class WindowRunner
             _session.FlushEvents();
             if (_stats is not null)
             {
+                _stats.MarkFirstFrame();
                 _stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 WaitForFrameEnd(frameStart, frameRate);
             }

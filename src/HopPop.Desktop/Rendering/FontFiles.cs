@@ -3,12 +3,12 @@ using Raylib_cs;
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// Finds and bakes the bold system TTF both text paths use, and reads glyph advances from a baked font.
-/// Needs a live window.
+/// Where the bold system TTF both text paths use may be, the characters they bake, and glyph advances
+/// read from a baked font.
 /// </summary>
 internal static class FontFiles
 {
-    private static readonly string[] BoldCandidates =
+    public static readonly string[] BoldCandidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
@@ -18,30 +18,6 @@ internal static class FontFiles
         "C:/Windows/Fonts/arialbd.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     };
-
-    /// <summary>
-    /// The first candidate that bakes at <paramref name="bakeSize"/> pixels, mipmapped for small sizes;
-    /// false when none is there or none loads, so the caller falls back to the built-in font.
-    /// </summary>
-    public static bool TryLoadBold(int bakeSize, int[] codepoints, out Font font)
-    {
-        foreach (string path in BoldCandidates)
-        {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-            font = Raylib.LoadFontEx(path, bakeSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return true;
-            }
-        }
-        font = default;
-        return false;
-    }
 
     /// <summary>Printable Latin-1 (no control codes) plus the extra characters a text path shows.</summary>
     public static int[] Latin1With(params char[] extra)

@@ -21,7 +21,7 @@ internal sealed class SceneLabels
     private readonly List<Item> _visible = new();
     private static readonly Comparison<Item> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
-    public void Draw(SceneItems items, in SceneView view, SceneFont font)
+    public void Draw(SceneItems items, in SceneView view, BakedFont font)
     {
         _visible.Clear();
         CameraProjection p = view.Projection;
@@ -64,7 +64,7 @@ internal sealed class SceneLabels
         }
     }
 
-    private float Width(string text, SceneFont font)
+    private float Width(string text, BakedFont font)
     {
         if (!_widths.TryGetValue(text, out float width))
         {

@@ -26,7 +26,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSprites _sprites = new();
     private readonly SceneParticles _particles = new();
     private readonly SceneLabels _labels = new();
-    private SceneFont? _font;
+    // Baked on a worker from the moment the renderer exists; uploaded at the first frame.
+    private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'));
+    private BakedFont? _font;
 
     /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
@@ -43,7 +45,7 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        _font ??= SceneFont.Load();
+        _font ??= BakedFont.Load(_fontBake);
         _meshes ??= new SceneMeshPass(_cpuLighting, _errors);
         _items.Collect(world);
         SceneView view = SceneView.For(world, width, height);
@@ -126,6 +128,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_font is null)
+        {
+            BakedFont.Discard(_fontBake);
+        }
         _font?.Dispose();
         _font = null;
         _meshes?.Dispose();

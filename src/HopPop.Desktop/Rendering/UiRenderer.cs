@@ -17,13 +17,16 @@ namespace HopPop.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private UiFont? _font;
+    // Glyphs are rasterised at 72 px, large enough to stay crisp for headline numbers; baked on a worker
+    // from the moment the renderer exists, uploaded at the first frame.
+    private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(72, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'));
+    private BakedFont? _font;
     private UiTextPainter? _text;
 
     public void Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _font ??= UiFont.Load();
+        _font ??= BakedFont.Load(_fontBake);
         _text ??= new UiTextPainter(_font);
 
         // Flipped or mirrored elements would lose their triangles to culling; flush what came before first.
@@ -46,6 +49,10 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_font is null)
+        {
+            BakedFont.Discard(_fontBake);
+        }
         _font?.Dispose();
         _font = null;
         _text = null;
@@ -202,7 +209,7 @@ public sealed class UiRenderer : IDisposable
         {
             Raylib.DrawRectangleRoundedLinesEx(frame, roundness, 8, 3f, UiColor.ToRaylib(field.FocusedOutlineColor, alpha));
         }
-        UiFont font = _font!;
+        BakedFont font = _font!;
         float size = field.FontSize;
         float inner = MathF.Max(0f, frame.Width - 2f * field.Padding);
         float y = frame.Y + (frame.Height - size) * 0.5f;

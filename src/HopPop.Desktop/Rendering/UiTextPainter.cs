@@ -10,14 +10,14 @@ internal sealed class UiTextPainter
     /// <summary>Baseline-to-baseline distance as a multiple of the font size.</summary>
     private const float LineHeight = 1.15f;
 
-    private readonly UiFont _font;
+    private readonly BakedFont _font;
 
-    public UiTextPainter(UiFont font)
+    public UiTextPainter(BakedFont font)
     {
         _font = font;
     }
 
-    public UiFont Font => _font;
+    public BakedFont Font => _font;
 
     public void Draw(UiText label, Rectangle rect, float alpha)
     {

@@ -28,6 +28,26 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void The_first_frame_is_stamped_once_and_left_null_until_then()
+    {
+        var stats = new FrameStats();
+        stats.Add(5.0);
+        using (JsonDocument before = JsonDocument.Parse(stats.ToJson()))
+        {
+            Assert.Equal(JsonValueKind.Null, before.RootElement.GetProperty("first_frame_unix_ms").ValueKind);
+        }
+        double launched = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+        stats.MarkFirstFrame();
+        double first = stats.FirstFrameUnixMs!.Value;
+        Thread.Sleep(5);
+        stats.MarkFirstFrame();
+        Assert.Equal(first, stats.FirstFrameUnixMs);
+        using JsonDocument after = JsonDocument.Parse(stats.ToJson());
+        // Close to the clock a launching script reads, to the millisecond.
+        Assert.InRange(after.RootElement.GetProperty("first_frame_unix_ms").GetDouble(), launched - 1, launched + 1000);
+    }
+
+    [Fact]
     public void An_unwritable_file_is_reported_in_one_line()
     {
         using var dir = new TempDirectory();

@@ -4,20 +4,17 @@ using Raylib_cs;
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// The UI's one font: a bold system TTF when the machine has one at a known path, raylib's built-in font
-/// otherwise. Text is measured and drawn glyph by glyph straight from the string, so nothing is marshalled
-/// or allocated per frame.
+/// The font of both the UI and the labels in the scene: a glyph atlas baked on the CPU (see GlyphAtlas), or
+/// raylib's built-in font when no bold system TTF is there. Text is measured and drawn glyph by glyph
+/// straight from the string, so nothing is marshalled or allocated per frame.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed class BakedFont : IDisposable
 {
-    /// <summary>Glyphs are rasterised at this height, pixels; large enough to stay crisp for headline numbers.</summary>
-    private const int BakeSize = 72;
-
     private readonly Font _font;
     private readonly bool _owned;
     private readonly float[] _latinAdvance = new float[256];
 
-    private UiFont(Font font, bool owned)
+    private BakedFont(Font font, bool owned)
     {
         _font = font;
         _owned = owned;
@@ -27,15 +24,20 @@ internal sealed class UiFont : IDisposable
         }
     }
 
-    /// <summary>Needs a live window. Never fails: a missing or broken font file falls back to the built-in font.</summary>
-    public static UiFont Load() =>
-        FontFiles.TryLoadBold(BakeSize, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'), out Font font)
-            ? new UiFont(font, owned: true)
-            : new UiFont(Raylib.GetFontDefault(), owned: false);
+    /// <summary>Needs the GL context; waits for the bake if it is still running. Never fails: no atlas, the built-in font.</summary>
+    public static BakedFont Load(Task<GlyphAtlas?> bake)
+    {
+        GlyphAtlas? atlas = bake.GetAwaiter().GetResult();
+        return atlas is null ? new BakedFont(Raylib.GetFontDefault(), owned: false) : new BakedFont(atlas.Upload(), owned: true);
+    }
+
+    /// <summary>Frees a bake that never got loaded.</summary>
+    public static void Discard(Task<GlyphAtlas?> bake) => bake.GetAwaiter().GetResult()?.Dispose();
 
     /// <summary>Extra space between glyphs, pixels: the built-in font is cramped without it.</summary>
     public float Spacing(float size) => _owned ? 0f : size / 10f;
 
+    /// <summary>Width in pixels of text[start..end] at a glyph height of <paramref name="size"/> pixels.</summary>
     public float Measure(string text, int start, int end, float size)
     {
         if (end <= start)
@@ -50,6 +52,8 @@ internal sealed class UiFont : IDisposable
         }
         return width + Spacing(size) * (end - start - 1);
     }
+
+    public float Measure(string text, float size) => Measure(text, 0, text.Length, size);
 
     /// <summary>First index from which text[index..end] fits in <paramref name="maxWidth"/>; keeps a line's tail in view.</summary>
     public int FitFromEnd(string text, int end, float size, float maxWidth)
@@ -107,6 +111,8 @@ internal sealed class UiFont : IDisposable
             x += Advance(c) * scale + spacing;
         }
     }
+
+    public void Draw(string text, Vector2 topLeft, float size, Color color) => Draw(text, 0, text.Length, topLeft, size, color);
 
     public void Dispose()
     {
