@@ -57,8 +57,8 @@ internal sealed class AimScene
     public SceneObject Opponent { get; }
     public AIPlayerFlipController? Twin => Opponent.GetComponent<AIPlayerFlipController>();
     public AIFlipControls? Simple => Opponent.GetComponent<AIFlipControls>();
-    public GameManager Game => GameManager.Instance;
-    public LevelDetails Level => LevelDetails.Instance;
+    public GameManager Game => World.Instances.Get<GameManager>()!;
+    public LevelDetails Level => World.Instances.Get<LevelDetails>()!;
     public float Now => World.Clock.Time;
 
     /// <summary>

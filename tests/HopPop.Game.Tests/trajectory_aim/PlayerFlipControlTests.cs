@@ -132,7 +132,7 @@ public class PlayerFlipControlTests
         }
         Assert.Equal([1, 2, 3, 4, 4, 4], indices);
         Assert.Equal(1 + 2 + 3 + 4 + 5 + 5, s.Player.BalloonBlast);
-        Assert.Equal(20, ScoreManager.Instance.DisplayCoinScreens);
+        Assert.Equal(20, s.World.Instances.Get<ScoreManager>()!.DisplayCoinScreens);
         Assert.True(s.Player.DustEffect.ActiveSelf);
 
         s.Jump(39);
@@ -175,7 +175,7 @@ public class PlayerFlipControlTests
     {
         var s = AimScene.Playing(design: scene => scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 38f), opponentRaces: true);
         s.Player.BalloonBlast = 14;
-        ScoreManager.Instance.DisplayCoinScreens = 14;
+        s.World.Instances.Get<ScoreManager>()!.DisplayCoinScreens = 14;
         s.Jump(39);
         s.StepUntil(() => s.Player.isFinishedLineCrossed, 2f);
         Assert.Equal(s.Player.WinStreachTime, s.Player.streatchSpeed);
@@ -189,7 +189,7 @@ public class PlayerFlipControlTests
         s.Jump(25);
         s.StepUntil(() => s.Game.currentGameState == GameStat.COMPLETED, 3f);
         int factor = s.Player.PlayerMover.Position.Z > 47.7f ? 3 : 2;
-        Assert.Equal(14 * factor, ScoreManager.Instance.DisplayCoinScreens);
+        Assert.Equal(14 * factor, s.World.Instances.Get<ScoreManager>()!.DisplayCoinScreens);
         Assert.Equal(14, s.Player.BalloonBlast);
         Assert.Contains("BallonBlast Count After Multiplying :14", s.LogLines());
         Assert.Single(LiveMultipliers(s));
