@@ -34,6 +34,17 @@ public class AIPlayerFlipControllerTests
     }
 
     [Fact]
+    public void The_arc_of_the_last_jump_does_not_stand_in_for_this_charge()
+    {
+        var s = AimScene.Playing(AimScene.Balloon("opponent", 5f), opponentRaces: true);
+        AIPlayerFlipController twin = s.Twin!;
+        // As after a jump that ended far ahead and a put-back: the samples still reach past the balloon.
+        Array.Fill(twin.trajectoryPoints, new Vector3(AimScene.OpponentX, 0.6f, 20f));
+        s.StepUntil(() => twin.isMoving, 4f);
+        Assert.InRange(twin.trajectoryPoints[^1].Z, 5f, 5f + D + 1e-3f);
+    }
+
+    [Fact]
     public void With_nothing_in_sight_the_twin_holds_two_to_five_seconds_then_flies_its_full_arc()
     {
         var s = AimScene.Playing(opponentRaces: true);

@@ -26,6 +26,24 @@ public class AimOutcomeTests
     }
 
     [Theory]
+    // Past the end of the bonus floor there is nothing underfoot.
+    [InlineData(true, AimOpponentKind.Twin, GameStat.OVER)]
+    [InlineData(false, AimOpponentKind.Twin, GameStat.COMPLETED)]
+    [InlineData(false, AimOpponentKind.Simple, GameStat.COMPLETED)]
+    public void Falling_off_the_course_loses_for_the_player_and_wins_for_the_opponent(bool playerFalls, AimOpponentKind kind, GameStat result)
+    {
+        var s = AimScene.Playing(opponent: kind, opponentRaces: true, design: scene =>
+        {
+            var over = new Vector3(0f, 1.51f, 70f);
+            Engine.Scene.Transform who = playerFalls ? scene.Player.PlayerMover : scene.Opponent.Transform;
+            who.Position = over with { X = playerFalls ? AimScene.PlayerX : AimScene.OpponentX };
+        });
+        s.StepUntil(() => s.Game.currentGameState != GameStat.PLAYING, 4f);
+        Assert.Equal(result, s.Game.currentGameState);
+        Assert.Contains(s.Events.Of("racer"), e => e.Text("action") == "fall" && e.Text("racer") == (playerFalls ? "player" : "opponent"));
+    }
+
+    [Theory]
     [InlineData(AimOpponentKind.Twin)]
     [InlineData(AimOpponentKind.Simple)]
     public void Left_alone_each_opponent_races_over_the_border(AimOpponentKind kind)

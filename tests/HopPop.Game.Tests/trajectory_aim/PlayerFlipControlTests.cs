@@ -195,13 +195,6 @@ public class PlayerFlipControlTests
         Assert.Single(LiveMultipliers(s));
     }
 
-    [Fact]
-    public void Falling_off_the_course_loses()
-    {
-        var s = AimScene.Playing(design: scene => scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 55f));
-        s.StepUntil(() => s.Game.currentGameState == GameStat.OVER, 4f);
-    }
-
     private static SceneObject Balloon(AimScene s, Vector3 at)
     {
         SceneObject obj = s.World.CreateObject("Balloon");
