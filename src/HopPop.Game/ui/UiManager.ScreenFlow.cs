@@ -13,6 +13,11 @@ public sealed partial class UiManager
     private const string ProgressionSuffix = "UserGameLevelNumber";
     // Seconds after the countdown before the opponent starts thinking.
     private const float AiStartDelay = 1f;
+    // The digit during which the camera swings behind the player: its swing and settling fit in two seconds.
+    private const int CameraSwingAt = 2;
+    private const string GoText = "GO!";
+    // Seconds "GO!" stays up, one pop of the countdown.
+    private const float GoSeconds = 0.75f;
 
     public void TapToPlay()
     {
@@ -36,18 +41,26 @@ public sealed partial class UiManager
         {
             countDownText.Text = n.ToString(CultureInfo.InvariantCulture);
             World.Audio.Play(SoundNames.Tick);
+            if (n == CameraSwingAt)
+            {
+                // The swing behind the player ends under the countdown, so the race opens on a settled view.
+                CameraAnimator.Instance.Camera_OnGamePlay();
+            }
             yield return Wait.Seconds(1f);
         }
 
-        Countdown.SetActive(false);
-        World.Audio.Play(SoundNames.Go);
-        CameraAnimator.Instance.Camera_OnGamePlay();
-        countDownAnimator.Enabled = false;
         GamePlayScreen.ScreenObject.SetActive(true);
         GameManager.Instance.currentGameState = GameStat.PLAYING;
         // The aim-mode opponents are started by their own race starter.
         var opponent = GameManager.Instance.aiPlayer;
         opponent?.Schedule(opponent.AiInput, AiStartDelay);
+
+        // "GO!" as the race opens; input is already live.
+        countDownText.Text = GoText;
+        World.Audio.Play(SoundNames.Go);
+        yield return Wait.Seconds(GoSeconds);
+        Countdown.SetActive(false);
+        countDownAnimator.Enabled = false;
     }
 
     /// <summary>The win sequence; the reporting racer starts it on itself.</summary>

@@ -140,8 +140,11 @@ public sealed class ScreensBuilderTests
 
         s.StepFor(3f);
         Assert.Equal(GameStat.PLAYING, s.Game.currentGameState);
-        Assert.False(s.Ui.Countdown.ActiveSelf);
+        // The race has opened under a last "GO!".
+        Assert.Equal("GO!", s.Ui.countDownText.Text);
         Assert.True(s.Ui.GamePlayScreen.ScreenObject.ActiveSelf);
+        s.StepFor(1f);
+        Assert.False(s.Ui.Countdown.ActiveSelf);
     }
 
     [Fact]

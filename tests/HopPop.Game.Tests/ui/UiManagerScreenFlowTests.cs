@@ -36,7 +36,7 @@ public sealed class UiManagerScreenFlowTests
             if (overlayAt < 0f && ui.GamePlayScreen.ScreenObject.ActiveSelf) overlayAt = t;
             if (cameraAt < 0f && s.Camera.cameraAnimator.CurrentStateName() == "Game") cameraAt = t;
             if (opponentAt < 0f && s.Opponent.CRAiInput is not null) opponentAt = t;
-            bool counting = t >= 0.5f && t < 3.5f;
+            bool counting = t >= 0.5f && t < 4.25f;
             animatorRanOnlyDuringCount &= ui.countDownAnimator.Enabled == counting && ui.Countdown.ActiveSelf == counting;
             if (playingAt < 0f)
             {
@@ -44,12 +44,13 @@ public sealed class UiManagerScreenFlowTests
             }
         }
 
-        Assert.Equal(new (float, string)[] { (0.5f, "3"), (1.5f, "2"), (2.5f, "1") }, digits);
+        Assert.Equal(new (float, string)[] { (0.5f, "3"), (1.5f, "2"), (2.5f, "1"), (3.5f, "GO!") }, digits);
         Assert.Equal(0.5f, startHiddenAt);
-        Assert.True(animatorRanOnlyDuringCount, "countdown shown and animated only from 0.5 s to 3.5 s");
+        Assert.True(animatorRanOnlyDuringCount, "countdown shown and animated from 0.5 s, through GO!, to 4.25 s");
         Assert.Equal(3.5f, playingAt);
         Assert.Equal(3.5f, overlayAt);
-        Assert.Equal(3.5f, cameraAt);
+        // The camera swings during the 2, so it has settled when input opens.
+        Assert.Equal(1.5f, cameraAt);
         Assert.Equal(4.5f, opponentAt);
     }
 
