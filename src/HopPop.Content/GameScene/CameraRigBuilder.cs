@@ -15,7 +15,8 @@ namespace HopPop.Content.GameScene;
 /// </summary>
 public static class CameraRigBuilder
 {
-    public static readonly Vector3 StartOffset = new(1.6f, 2.0f, 7.8f);
+    // Far and high enough that the first balloons, between the eye and the racers, show whole with their strings.
+    public static readonly Vector3 StartOffset = new(1.6f, 2.4f, 9.6f);
     public static readonly Vector3 StartLook = new(1.6f, 0.7f, 0f);
     public static readonly Vector3 GameOffset = new(1.6f, 5.6f, -7.4f);
     public static readonly Vector3 GameLook = new(1.6f, 0.4f, 6.5f);

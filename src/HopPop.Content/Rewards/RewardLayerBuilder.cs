@@ -24,6 +24,7 @@ public static class RewardLayerBuilder
 
     // Over the screens' canvas, so coins cross cards and buttons on their way to a counter.
     private const int SortOrder = 10;
+    private static readonly Vector2 StartCoinsAt = new(0f, 318f);
 
     public static void Build(World world, EffectManager effects, UiManager ui)
     {
@@ -44,6 +45,7 @@ public static class RewardLayerBuilder
         effects.tottleCoinText = [.. ui.CoinTxtHeader, .. ui.CoinTxtScreen];
 
         ui.CoinShower = CoinShower(world, canvas);
+        StartScreenCoins(world, ui);
 
         WinCoinBurst burst = ui.GameWinScreen.ScreenObject.AddComponent<WinCoinBurst>();
         burst.From = ui.BaloonMultiplyerText.Transform.Parent!.SceneObject.GetComponent<UiRect>()!;
@@ -52,6 +54,15 @@ public static class RewardLayerBuilder
 
         // The gameplay overlay's "+N" pill: its label is the first of this level's coin labels.
         effects.balloonCoinTarget = ui.CoinTxtScreen[0].Transform.Parent!.SceneObject.GetComponent<UiRect>();
+    }
+
+    /// <summary>The coin total on the start screen, under the level badge; set up with the other totals.</summary>
+    private static void StartScreenCoins(World world, UiManager ui)
+    {
+        SceneObject pill = UiBuild.Pill(world, "StartCoinTotal", ui.StartScreen.ScreenObject.Transform, StartCoinsAt, new Vector2(180f, 54f));
+        UiBuild.Icon(world, "CoinIcon", pill.Transform, new Vector2(-58f, 0f), 44f, ScreenSprites.Coin);
+        UiText total = UiBuild.Bold(world, "CoinTotalText", pill.Transform, new Vector2(20f, 0f), new Vector2(120f, 46f), "0", 36f);
+        ui.CoinTxtHeader = [.. ui.CoinTxtHeader, total];
     }
 
     private static ParticleControl CoinShower(World world, Transform canvas)
