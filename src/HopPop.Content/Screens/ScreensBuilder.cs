@@ -38,6 +38,7 @@ public static class ScreensBuilder
         ui.GameOverScreen = GameOverScreenBuilder.Build(world, canvas, ui, coinTotals, levelCoins);
         ui.SettingScreen = SettingScreenBuilder.Build(world, canvas, ui);
         TuningPanelBuilder.Build(world, canvas, ui);
+        RaceHudBuilder.Build(world, canvas, ui);
 
         ui.LevelTxtScreen = levelLabels.ToArray();
         ui.CoinTxtHeader = coinTotals.ToArray();

@@ -72,11 +72,11 @@ public sealed class GameSession : IDisposable
             }
             Faults.Attach(World.Events);
             Input = new FrameInput(World);
-        if (_pilot is not null)
-        {
-            // The pilot follows the race through the event log, as an outside observer would.
-            World.Events.AddSink(_pilot);
-        }
+            if (_pilot is not null)
+            {
+                // The pilot follows the race through the event log, as an outside observer would.
+                World.Events.AddSink(_pilot);
+            }
             World.LoadScene(scene);
         }
         catch

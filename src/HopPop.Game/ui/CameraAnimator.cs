@@ -17,6 +17,9 @@ public sealed class CameraAnimator : Component
     public Transform DummyTrans = null!;
     public Animator cameraAnimator = null!;
 
+    /// <summary>When set, the dummy goes no lower: a racer falling off the course drops out of the view.</summary>
+    public float? FloorY;
+
     protected override void OnCreate()
     {
         World.Instances.Register(this);
@@ -24,7 +27,12 @@ public sealed class CameraAnimator : Component
 
     protected override void OnUpdate()
     {
-        DummyTrans.Position = Vector3.Lerp(DummyTrans.Position, BodyTrans.Position, Math.Clamp(FollowFactor, 0f, 1f));
+        Vector3 at = Vector3.Lerp(DummyTrans.Position, BodyTrans.Position, Math.Clamp(FollowFactor, 0f, 1f));
+        if (FloorY is float floor && at.Y < floor)
+        {
+            at.Y = floor;
+        }
+        DummyTrans.Position = at;
     }
 
     public void Camera_OnGamePlay()

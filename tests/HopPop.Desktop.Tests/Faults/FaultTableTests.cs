@@ -113,7 +113,7 @@ public sealed class FaultTableTests
         {
             r.Store($"{{\"ints\":{{\"TotalCoins\":{int.MaxValue - 3}}}}}");
             return Race;
-        // Any coins earned at all would wrap the total below zero.
+            // Any coins earned at all would wrap the total below zero.
         }, 0, "", r => Assert.InRange(r.Ints().GetProperty("TotalCoins").GetInt32(), int.MaxValue - 3, int.MaxValue)),
         ["level number at the limit"] = new(r =>
         {
