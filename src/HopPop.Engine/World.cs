@@ -408,7 +408,7 @@ public sealed partial class World
             for (int n = 0; n < count; n++)
             {
                 Component c = _components[Ordered(n, count)];
-                if (c.IsStarted && c.IsActiveAndEnabled)
+                if ((c.IdlePhases & FramePhases.PhysicsStep) == 0 && c.IsStarted && c.IsActiveAndEnabled)
                 {
                     c.OnPhysicsStep();
                 }
@@ -424,7 +424,7 @@ public sealed partial class World
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if ((c.IdlePhases & FramePhases.Input) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnInput();
             }
@@ -437,7 +437,7 @@ public sealed partial class World
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if ((c.IdlePhases & FramePhases.Update) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnUpdate();
             }
@@ -450,7 +450,7 @@ public sealed partial class World
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if ((c.IdlePhases & FramePhases.Animate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnAnimate();
             }
@@ -463,7 +463,7 @@ public sealed partial class World
         for (int n = 0; n < count; n++)
         {
             Component c = _components[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if ((c.IdlePhases & FramePhases.AfterUpdate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnAfterUpdate();
             }

@@ -79,11 +79,16 @@ public abstract class Component
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnStart() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnInput() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnAnimate() { }
-    protected internal virtual void OnAfterUpdate() { }
+    // The per-frame hooks a component does not override cost nothing after their first call: the empty
+    // base learns it was reached and the world skips the phase for this component from then on.
+    protected internal virtual void OnPhysicsStep() => IdlePhases |= FramePhases.PhysicsStep;
+    protected internal virtual void OnInput() => IdlePhases |= FramePhases.Input;
+    protected internal virtual void OnUpdate() => IdlePhases |= FramePhases.Update;
+    protected internal virtual void OnAnimate() => IdlePhases |= FramePhases.Animate;
+    protected internal virtual void OnAfterUpdate() => IdlePhases |= FramePhases.AfterUpdate;
+
+    /// <summary>Per-frame hooks this component leaves to the empty base, so the world need not call them.</summary>
+    internal FramePhases IdlePhases;
     protected internal virtual void OnDeactivate() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }

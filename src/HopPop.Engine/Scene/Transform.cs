@@ -5,7 +5,8 @@ namespace HopPop.Engine.Scene;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent.
-/// World values are derived on demand from the parent chain.
+/// World values are derived from the parent chain when first asked for and kept until this transform or one
+/// above it changes (the same arithmetic either way, so a kept value is exactly a fresh one).
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,13 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Kept world values. Kept ones never hang under a stale one: a transform is only refreshed after its
+    // parent, so a change can stop walking down at the first stale transform.
+    private bool _fresh;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
 
     internal Transform(SceneObject owner)
     {
@@ -25,9 +33,35 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public string Name => SceneObject.Name;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -37,13 +71,21 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            Refresh();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -54,7 +96,14 @@ public sealed class Transform
     }
 
     /// <summary>Product of the local scales up the chain (ignores skew from rotated parents).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -112,6 +161,7 @@ public sealed class Transform
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
         }
+        Touch();
         SceneObject.OnParentChanged();
     }
 
@@ -148,6 +198,42 @@ public sealed class Transform
     internal void DetachChild(Transform child) => _children.Remove(child);
 
     internal void ClearParentLink() => Parent = null;
+
+    private void Refresh()
+    {
+        if (_fresh)
+        {
+            return;
+        }
+        if (Parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            // The parent's values first: they refresh it, which keeps kept values under kept ones.
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldScale = Parent.LossyScale * _localScale;
+            _worldPosition = Parent.TransformPoint(_localPosition);
+        }
+        _fresh = true;
+    }
+
+    /// <summary>This transform changed: its kept world values and those of everything under it go.</summary>
+    private void Touch()
+    {
+        if (!_fresh)
+        {
+            return;
+        }
+        _fresh = false;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].Touch();
+        }
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }
