@@ -3,6 +3,7 @@ using HopPop.Engine.Physics;
 using HopPop.Engine.Scene;
 using HopPop.Game.Core;
 using HopPop.Game.Effects;
+using HopPop.Game.Sound;
 using HopPop.Game.Ui;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -54,6 +55,7 @@ public sealed partial class PlayerFlipControl
         int points = Math.Min(CurrentJumpTimeIndex + 1, MaxPopScore);
         BalloonBlast += points;
         EffectManager.Instance.ExecuteTextUpEffect(PlayerMover.Position, PopText(points));
+        PlayPop(points);
         DustEffect.SetActive(CurrentJumpTimeIndex >= 1);
         balloonblastCount++;
         score.DisplayCoinScreens = BalloonBlast;
@@ -91,6 +93,7 @@ public sealed partial class PlayerFlipControl
     private void Multiply(BalloonScoreMultiplyer multiplier, ScoreManager score)
     {
         IsMultiplyed = true;
+        World.Audio.Play(SoundNames.Multiplier);
         Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
         score.DisplayCoinScreens *= multiplier.MultiplyCount;
         UiManager ui = UiManager.Instance;

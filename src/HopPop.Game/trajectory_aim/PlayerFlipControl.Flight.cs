@@ -6,6 +6,7 @@ using HopPop.Engine.Sequences;
 using HopPop.Game.Core;
 using HopPop.Game.Effects;
 using HopPop.Game.Racer;
+using HopPop.Game.Sound;
 
 namespace HopPop.Game.TrajectoryAim;
 
@@ -35,6 +36,7 @@ public sealed partial class PlayerFlipControl
     public IEnumerator MakeMeJump()
     {
         AimEvents.Launch(World, AimEvents.Player, StreachedFloat, trajectoryPoints[^1]);
+        World.Audio.Play(SoundNames.Launch);
         playerstate = playerMovementState.AIR;
         isLandcheck = false;
         jumpStateFloat = -1f;
@@ -68,6 +70,7 @@ public sealed partial class PlayerFlipControl
         SetBlend(0f);
         EffectManager.Instance.ExecuteRingEffect(GroundTrans.Position);
         AimEvents.At(World, AimEvents.Player, "land", PlayerMover.Position);
+        World.Audio.Play(SoundNames.Land);
 
         yield return Wait.Seconds(LandingSettleSeconds);
 

@@ -134,6 +134,10 @@ public class PlayerFlipControlTests
         Assert.Equal(1 + 2 + 3 + 4 + 5 + 5, s.Player.BalloonBlast);
         Assert.Equal(20, s.World.Instances.Get<ScoreManager>()!.DisplayCoinScreens);
         Assert.True(s.Player.DustEffect.ActiveSelf);
+        // The pops sound as the hop's do, higher up the streak.
+        List<double> pops = s.Events.Of("sound").FindAll(e => e.Text("name") == "pop").ConvertAll(e => double.IsNaN(e.Number("pitch")) ? 1.0 : e.Number("pitch"));
+        Assert.Equal(6, pops.Count);
+        Assert.True(pops[4] > pops[0]);
 
         s.Jump(39);
         s.WaitUntilReady();
