@@ -3,8 +3,11 @@ using HopPop.Engine.Scene;
 
 namespace HopPop.Engine.Physics;
 
-/// <summary>A contact that began between two solid colliders, as seen from one side.</summary>
-public sealed class Collision
+/// <summary>
+/// A contact that began between two solid colliders, as seen from one side. A value, so a contact costs no
+/// allocation.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Collider other, Vector3 normal, Vector3 point)
     {

@@ -26,9 +26,16 @@ public sealed class GameManager : Component
             }
             GameStat from = _currentGameState;
             _currentGameState = value;
-            World.Events.Write("state", EventField.Of("from", from.ToString()), EventField.Of("to", value.ToString()));
+            World.Events.Write("state", EventField.Of("from", StateName(from)), EventField.Of("to", StateName(value)));
         }
     }
+
+    // The names once, in value order (the states run 0, 1, 2, …), so a state change writes its event
+    // without making strings.
+    private static readonly string[] StateNames = Enum.GetNames<GameStat>();
+
+    private static string StateName(GameStat state) =>
+        (uint)state < (uint)StateNames.Length ? StateNames[(int)state] : state.ToString();
 
     public bool isDebugEnable;
     public float moveSpeed = 5f;
