@@ -10,7 +10,7 @@ namespace HopPop.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Execute(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Execute(args, Console.Out, new LastResortWriter(Console.Error));
 
     /// <summary>The whole program against given streams: 0 on success, 2 for a bad command line or script.</summary>
     public static int Execute(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)

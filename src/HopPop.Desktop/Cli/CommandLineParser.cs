@@ -9,6 +9,8 @@ public sealed class CommandLineParser
     public const double MaxDeltaTime = 0.1;
     // Below this a headless run all but stands still; far below it the float frame time is 0 and never ends.
     public const double MinDeltaTime = 1e-4;
+    // A week: the longest session the game clock is tested for. Far beyond it a run would never end in practice.
+    public const double MaxSeconds = 7 * 24 * 3600;
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, as fast as possible, with a fixed frame time." };
     private readonly Option<double?> _dt = new("--dt") { Description = "Fixed frame time in seconds, from 0.0001 to 0.1 (headless default 1/60; a window uses real time unless given).", HelpName = "SECONDS", CustomParser = PlainNumber.Parse };
@@ -95,13 +97,13 @@ public sealed class CommandLineParser
         {
             return $"--dt must be from {Text(MinDeltaTime)} to {Text(MaxDeltaTime)} seconds, got {Text(dt)}.";
         }
-        if (o.Seconds is double s && !(s > 0 && double.IsFinite(s)))
+        if (o.Seconds is double s && !(s > 0 && s <= MaxSeconds))
         {
-            return $"--seconds must be a positive number of seconds, got {Text(s)}.";
+            return $"--seconds must be a positive number of seconds up to {Text(MaxSeconds)} (a week), got {Text(s)}.";
         }
-        if (o.ScreenshotAt is double at && !(at >= 0 && double.IsFinite(at)))
+        if (o.ScreenshotAt is double at && !(at >= 0 && at <= MaxSeconds))
         {
-            return $"--at must be a time of 0 seconds or more, got {Text(at)}.";
+            return $"--at must be a time from 0 to {Text(MaxSeconds)} seconds (a week), got {Text(at)}.";
         }
         if (o.ScreenshotPath is not null && o.ScreenshotAt is null)
         {

@@ -109,6 +109,10 @@ public sealed class CommandLineParserTests
     [InlineData("--seconds|0", "--seconds")]
     [InlineData("--seconds|-5", "--seconds")]
     [InlineData("--seconds|Infinity", "--seconds")]
+    // Finite, yet a run that never ends: the run-time sum stops growing long before it gets there.
+    [InlineData("--seconds|1e300", "--seconds must be a positive number of seconds up to 604800 (a week), got 1E+300")]
+    [InlineData("--seconds|604800.5", "--seconds")]
+    [InlineData("--at|1e300|--screenshot|a.png", "--at must be a time from 0 to 604800 seconds")]
     [InlineData("--seed|-1", "--seed")]
     [InlineData("--seed|1.5", "--seed")]
     [InlineData("--seed|18446744073709551616", "--seed")]

@@ -319,6 +319,34 @@ public sealed class FaultTableTests
         Assert.Contains("\"TotalCoins\"", File.ReadAllText(Path.Combine(data, "store.json")));
     }
 
+    // A full error stream leaves nobody to tell; the exit code and the event log still say what happened.
+    [Theory]
+    [InlineData("--bogus", 2)]
+    [InlineData("--headless|--seconds|1,5", 2)]
+    [InlineData("--headless|--script|/dev/zero", 2)]
+    [InlineData("race|store.json is a folder", 3)]
+    public void A_full_error_stream_never_crashes_the_game(string joined, int exit)
+    {
+        using var run = new FaultRun();
+        List<string> args = [.. joined.Split('|')];
+        if (args.Remove("store.json is a folder"))
+        {
+            Directory.CreateDirectory(run.DataFile("store.json"));
+        }
+        if (args.Remove("race"))
+        {
+            args.InsertRange(0, Race);
+        }
+
+        GameProcess.Result r = GameProcess.Run([.. args, "--data-dir", run.Data, "--events", run.Events], stderrTo: "/dev/full");
+
+        Assert.True(exit == r.Code, $"exit {r.Code}, wanted {exit}: {r.Err}");
+        if (exit == 3)
+        {
+            Assert.Contains(EventLogFile.OfKind(run.Log(), "fault"), e => e.GetProperty("source").GetString() == "store");
+        }
+    }
+
     private static string[] EventsUnlessGiven(string[] extra, FaultRun run) =>
         Array.IndexOf(extra, "--events") >= 0 ? [] : ["--events", run.Events];
 }

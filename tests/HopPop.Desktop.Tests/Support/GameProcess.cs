@@ -12,19 +12,24 @@ public static class GameProcess
 
     public static string AppDll(string? appDir = null) => Path.Combine(appDir ?? AppContext.BaseDirectory, "HopPop.dll");
 
-    /// <summary>Runs the game to its end; <paramref name="stdoutTo"/> sends its standard output to a file such as /dev/full.</summary>
-    public static Result Run(IReadOnlyList<string> args, string? appDir = null, string? stdoutTo = null, int timeoutMs = 60_000)
+    /// <summary>
+    /// Runs the game to its end; <paramref name="stdoutTo"/> and <paramref name="stderrTo"/> send its standard
+    /// output or error to a file such as /dev/full.
+    /// </summary>
+    public static Result Run(IReadOnlyList<string> args, string? appDir = null, string? stdoutTo = null, int timeoutMs = 60_000, string? stderrTo = null)
     {
-        var start = new ProcessStartInfo(stdoutTo is null ? Host : "/bin/sh")
+        bool redirect = stdoutTo is not null || stderrTo is not null;
+        var start = new ProcessStartInfo(redirect ? "/bin/sh" : Host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (stdoutTo is not null)
+        if (redirect)
         {
             // The shell redirects, then becomes the game.
-            foreach (string a in new[] { "-c", "exec \"$@\" > \"$0\"", stdoutTo, Host })
+            string script = "out=$1; err=$2; shift 2; exec \"$@\"" + (stdoutTo is null ? "" : " > \"$out\"") + (stderrTo is null ? "" : " 2> \"$err\"");
+            foreach (string a in new[] { "-c", script, "sh", stdoutTo ?? "", stderrTo ?? "", Host })
             {
                 start.ArgumentList.Add(a);
             }
