@@ -11,8 +11,13 @@ public static class TuningRules
     /// <summary>Largest launch force component either way: many times the defaults, far short of wrecking the physics.</summary>
     public const float MaxForce = 100f;
 
+    /// <summary>Strongest pull: forty times the default, still a race; far above it a fall overflows the physics.</summary>
+    public const float MaxGravity = 1000f;
+
     public static string? Gravity(float magnitude) =>
-        magnitude > 0f ? null : "must be above 0 (it pulls down)";
+        !(magnitude > 0f) ? "must be above 0 (it pulls down)"
+        : magnitude > MaxGravity ? "must be at most " + AsText(MaxGravity)
+        : null;
 
     // A launch needs a charge above the minimum, and the charge is held at the maximum: the maximum must be the larger.
     public static string? JumpTime(float minimum, float maximum) =>

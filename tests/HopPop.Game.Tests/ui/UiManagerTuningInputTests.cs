@@ -40,6 +40,9 @@ public sealed class UiManagerTuningInputTests
     [InlineData("gravity", "-30", "25", "Gravity")]
     [InlineData("gravity", "0", "25", "Gravity")]
     [InlineData("gravity", "0,5", "25", "Gravity")]
+    // So strong that the first frame's fall overflows the physics.
+    [InlineData("gravity", "3.4e38", "25", "Gravity")]
+    [InlineData("gravity", "1001", "25", "Gravity")]
     [InlineData("jumpTime", "0", "0.2", "Jump time")]
     [InlineData("jumpTime", "1", "0.2", "Jump time")]
     [InlineData("maxJumpTime", "0.2", "1", "Max jump time")]
@@ -176,6 +179,8 @@ public sealed class UiManagerTuningInputTests
     [Theory]
     // An upward gravity as a typed "-30" stored it, and charge times no launch can come from.
     [InlineData(PersistKeys.PGravity, 30f, -25f)]
+    // Stored, this crashed every start before the first frame was drawn.
+    [InlineData(PersistKeys.PGravity, -3.4e38f, -25f)]
     [InlineData(PersistKeys.MaxJumpTime, 0f, 1f)]
     [InlineData(PersistKeys.JumpTime, 2f, 0.2f)]
     [InlineData(PersistKeys.JumpSpeed, -3f, 3f)]
