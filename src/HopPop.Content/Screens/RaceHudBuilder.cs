@@ -50,7 +50,7 @@ internal static class RaceHudBuilder
     private static void Hint(World world, Transform parent)
     {
         SceneObject holder = world.CreateObject("LaunchHint", parent);
-        SceneObject hand = world.CreateObject("Hand", holder.Transform);
+        SceneObject hand = world.CreateObject("HintHand", holder.Transform);
         UiImage arrow = UiBuild.Icon(world, "HintArrow", hand.Transform, new Vector2(0f, HandTop.Y - 50f), 100f, ScreenSprites.Arrow);
         arrow.Color = arrow.Color.WithAlpha(0.55f);
         UiBuild.SetRotation(arrow.Transform, -90f);
