@@ -52,6 +52,17 @@ public static class RewardLayerBuilder
         burst.To = ui.coinAnimtorWin.SceneObject.GetComponent<UiRect>()!;
         burst.IconParent = layer.Transform;
 
+        // End screens answer the first press at once and no later one.
+        AnswerOnce.Wrap(Find<UiButton>(ui.GameWinScreen.ScreenObject.Transform, "ContinueButton"));
+        AnswerOnce.Wrap(Find<UiButton>(ui.GameOverScreen.ScreenObject.Transform, "RetryButton"));
+
+        WinTally tally = canvasObject.AddComponent<WinTally>();
+        Transform win = ui.GameWinScreen.ScreenObject.Transform;
+        tally.winScreen = ui.GameWinScreen.ScreenObject;
+        tally.stars = [Find<UiImage>(win, "StarLeft"), Find<UiImage>(win, "StarMiddle"), Find<UiImage>(win, "StarRight")];
+        tally.balloonTotal = Find<UiText>(win, "BalloonTotalText");
+        tally.ladderScore = Find<UiText>(win, "LadderScoreText");
+
         // The gameplay overlay's "+N" pill: its label is the first of this level's coin labels.
         effects.balloonCoinTarget = ui.CoinTxtScreen[0].Transform.Parent!.SceneObject.GetComponent<UiRect>();
     }
@@ -97,6 +108,9 @@ public static class RewardLayerBuilder
         source.ClipName = clip;
         return source;
     }
+
+    private static T Find<T>(Transform root, string name) where T : class =>
+        root.Find(name)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"The screens have no {typeof(T).Name} named '{name}'.");
 
     private static Effectclass Record(string about, Template template, Transform parent) => new()
     {

@@ -9,7 +9,10 @@ using HopPop.Game.Ui;
 
 namespace HopPop.Content.Screens;
 
-/// <summary>The win screen: heading, balloons popped, the multiplier reached, coins earned, continue; stars and confetti on top.</summary>
+/// <summary>
+/// The win screen: heading, stars, balloons popped of the level's, the ladder's score times the multiplier,
+/// coins earned, continue; stars and confetti on top.
+/// </summary>
 internal static class WinScreenBuilder
 {
     private const float EndDelay = 0.5f;
@@ -35,16 +38,15 @@ internal static class WinScreenBuilder
         UiBuild.Icon(world, "StarMiddle", c, new Vector2(0f, 180f), 100f, ScreenSprites.Star);
         UiBuild.Icon(world, "StarRight", c, new Vector2(104f, 166f), 72f, ScreenSprites.Star);
 
+        // Balloons popped of the level's balloons, then the ladder's score times the multiplier: the coins below.
         SceneObject row = world.CreateObject("BalloonRow", c);
         row.Transform.LocalPosition = new Vector3(0f, 84f, 0f);
-        for (int i = 0; i < 5; i++)
-        {
-            UiBuild.Icon(world, "Balloon" + i, row.Transform, new Vector2((i - 2) * 56f, i % 2 == 0 ? 0f : 10f), 50f, ScreenSprites.BalloonOf(i));
-        }
+        UiBuild.Icon(world, "WinBalloonIcon", row.Transform, new Vector2(-92f, 0f), 62f, ScreenSprites.Balloon);
+        UiText popText = UiBuild.Label(world, "BalloonPopText", row.Transform, new Vector2(-18f, 0f), new Vector2(80f, 56f), "0", 46f, Palette.TextDark);
+        UiBuild.Label(world, "BalloonTotalText", row.Transform, new Vector2(72f, 0f), new Vector2(110f, 56f), "", 40f, ScreenColors.Muted);
 
-        UiBuild.Icon(world, "WinBalloonIcon", c, new Vector2(-126f, 4f), 68f, ScreenSprites.Balloon);
-        UiText popText = UiBuild.Label(world, "BalloonPopText", c, new Vector2(-36f, 0f), new Vector2(110f, 60f), "0", 52f, Palette.TextDark);
-        UiImage badge = UiBuild.Panel(world, "MultiplierBadge", c, new Vector2(112f, 0f), new Vector2(136f, 74f), ScreenColors.Multiplier, 37f);
+        UiBuild.Label(world, "LadderScoreText", c, new Vector2(-50f, 0f), new Vector2(150f, 60f), "0", 52f, Palette.TextDark);
+        UiImage badge = UiBuild.Panel(world, "MultiplierBadge", c, new Vector2(92f, 0f), new Vector2(136f, 74f), ScreenColors.Multiplier, 37f);
         UiText multiplier = UiBuild.Bold(world, "MultiplierText", badge.Transform, Vector2.Zero, new Vector2(116f, 62f), "x1", 46f);
 
         UiBuild.Icon(world, "CoinIcon", c, new Vector2(-76f, -100f), 76f, ScreenSprites.Coin);

@@ -1,0 +1,67 @@
+using System.Globalization;
+using HopPop.Engine.Maths;
+using HopPop.Engine.Scene;
+using HopPop.Engine.UI;
+using HopPop.Game.Core;
+using HopPop.Game.Racer;
+using HopPop.Game.Ui;
+
+namespace HopPop.Content.Rewards;
+
+/// <summary>
+/// Fills in what the win screen's card means: the stars earned by the share of the level's balloons the
+/// player popped, "of N" beside the popped count, and the ladder's score that the multiplier multiplied.
+/// It counts the level's balloons when the race opens, so it sits on an object that is always on.
+/// </summary>
+public sealed class WinTally : Component
+{
+    // Shares of the level's balloons for the second and the third star; a win alone earns the first.
+    public float TwoStarShare = 0.5f;
+    public float ThreeStarShare = 0.85f;
+    public ColorRgba UnearnedTint = new(0.45f, 0.45f, 0.5f, 0.55f);
+
+    public SceneObject winScreen = null!;
+    public UiImage[] stars = [];
+    public UiText balloonTotal = null!;
+    public UiText ladderScore = null!;
+
+    private int _levelBalloons = -1;
+    private bool _filled;
+
+    /// <summary>Stars for a win that popped <paramref name="popped"/> of <paramref name="total"/> balloons: 1 to 3.</summary>
+    public int StarsFor(int popped, int total)
+    {
+        if (total <= 0)
+        {
+            return 3;
+        }
+        float share = (float)popped / total;
+        return share >= ThreeStarShare ? 3 : share >= TwoStarShare ? 2 : 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_levelBalloons < 0 && GameManager.Instance.currentGameState == GameStat.PLAYING)
+        {
+            _levelBalloons = LevelDetails.Instance.playerballoonTrans.Count;
+        }
+        if (_filled || !winScreen.ActiveInHierarchy)
+        {
+            return;
+        }
+        _filled = true;
+        int total = Math.Max(_levelBalloons, 0);
+        // Popped ones leave the lane's list; their icons may still be on their way to the counter.
+        int popped = Math.Max(total - LevelDetails.Instance.playerballoonTrans.Count, 0);
+        balloonTotal.Text = "of " + total.ToString(CultureInfo.InvariantCulture);
+        PlayercharacterController? player = GameManager.Instance.player;
+        ladderScore.Text = (player?.BalloonBlast ?? 0).ToString(CultureInfo.InvariantCulture);
+        int earned = StarsFor(popped, total);
+        for (int i = 0; i < stars.Length; i++)
+        {
+            // The middle star is the first earned, then left, then right.
+            int rank = i == 1 ? 0 : i == 0 ? 1 : 2;
+            stars[i].Color = rank < earned ? ColorRgba.White : UnearnedTint;
+        }
+    }
+}
