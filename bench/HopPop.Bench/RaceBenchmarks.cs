@@ -45,10 +45,27 @@ public class RaceBenchmarks
         }
     }
 
+    [GlobalSetup(Target = nameof(CountdownFrame))]
+    public void SetupCountdownRun()
+    {
+        // One run for every iteration, warmed by two whole races: the code measured is the tiered, warm code
+        // (a scene rebuilt per iteration kept it in tier 0, nearly twice as slow).
+        _window = new RaceRun(Level);
+        int untilLoads = _window.SceneLoads + 2;
+        while (_window.SceneLoads < untilLoads)
+        {
+            _window.Frame();
+        }
+    }
+
+    /// <summary>Plays on to the next countdown of the same run: the race ends, the pilot goes on, a new one counts down.</summary>
     [IterationSetup(Target = nameof(CountdownFrame))]
     public void SetupCountdown()
     {
-        _window = new RaceRun(Level);
+        while (_window.Phase() == "countdown")
+        {
+            _window.Frame();
+        }
         while (_window.Phase() != "countdown")
         {
             _window.Frame();
@@ -60,7 +77,7 @@ public class RaceBenchmarks
         }
     }
 
-    [IterationCleanup(Target = nameof(CountdownFrame))]
+    [GlobalCleanup(Target = nameof(CountdownFrame))]
     public void CleanupCountdown() => _window.Dispose();
 
     /// <summary>A steady frame with nothing spawning: the camera and the countdown animate, the racers wait.</summary>

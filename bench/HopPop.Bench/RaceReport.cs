@@ -6,7 +6,8 @@ namespace HopPop.Bench;
 /// <summary>
 /// A quick readable look at the real race: wall-clock fps over whole races, frame time percentiles and
 /// the bytes allocated per frame, overall and in the quiet stretches between spawns.
-/// Usage: --race-report [--level N] [--races N] [--warmup N]
+/// Usage: --race-report [--level N] [--races N] [--warmup N] [--quiet-zero]. With --quiet-zero the exit code
+/// is 1 when any quiet frame allocated: the check that frames creating no object cost no garbage.
 /// </summary>
 public static class RaceReport
 {
@@ -18,9 +19,15 @@ public static class RaceReport
         int level = 3;
         int races = 3;
         int warmup = 8;
+        bool quietZero = false;
         for (int i = 1; i < args.Count; i++)
         {
             string name = args[i];
+            if (name == "--quiet-zero")
+            {
+                quietZero = true;
+                continue;
+            }
             if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value))
             {
                 output.WriteLine($"--race-report: '{name}' needs a whole number after it.");
@@ -33,7 +40,7 @@ public static class RaceReport
                 case "--races" when value > 0: races = value; break;
                 case "--warmup": warmup = value; break;
                 default:
-                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N).");
+                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --quiet-zero).");
                     return 2;
             }
         }
@@ -44,7 +51,25 @@ public static class RaceReport
         var frames = new List<FrameSample>(races * 2400);
         long wallTicks = RunRaces(run, races, frames);
         Print(output, level, races, warmup, frames, wallTicks);
-        return 0;
+        if (!quietZero)
+        {
+            return 0;
+        }
+        int allocating = 0;
+        long bytes = 0;
+        foreach (FrameSample f in frames)
+        {
+            if (!f.Spawned && f.Bytes > 0)
+            {
+                allocating++;
+                bytes += f.Bytes;
+            }
+        }
+        output.WriteLine();
+        output.WriteLine(allocating == 0
+            ? "  quiet frames: 0 bytes, as required"
+            : $"  FAILED: {allocating} quiet frames allocated {bytes:N0} bytes; 0 is required");
+        return allocating == 0 ? 0 : 1;
     }
 
     /// <summary>Plays until the scene has been reloaded <paramref name="count"/> more times; returns the wall time.</summary>
