@@ -9,7 +9,8 @@ public sealed partial class PlayercharacterController
     // Dots shown per jumpTime of charge.
     private const float DotsPerJumpTime = 3f;
     // Slower launches barely leave the platform, so they are refused.
-    private const float MinLaunchSpeed = 2f;
+    /// <summary>A release slower than this (m/s) stays put.</summary>
+    public const float MinLaunchSpeed = 2f;
     // Clear of the grass drawn 0.08 above the platform's collider, so the footprint lies on what is seen.
     private const float FootPrintLift = 0.1f;
     // The frame a drag report's charge is given for; at other frame rates a report counts in proportion.

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using HopPop.Game.Racer;
 
 namespace HopPop.Game.Ui;
 
@@ -35,6 +37,11 @@ public static class TuningRules
 
     public static string? Force(float component) =>
         MathF.Abs(component) <= MaxForce ? null : "must be between -" + AsText(MaxForce) + " and " + AsText(MaxForce);
+
+    // A full charge below the launch minimum means no release ever launches: nobody leaves the start.
+    public static string? FullChargeLaunches(float maxJumpTime, float jumpSpeed, Vector3 force) =>
+        (force * (maxJumpTime * jumpSpeed)).Length() >= PlayercharacterController.MinLaunchSpeed ? null
+        : "would leave even a full charge too slow to launch (below " + AsText(PlayercharacterController.MinLaunchSpeed) + " m/s)";
 
     private static string AsText(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -61,7 +61,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedMaxTimeChanged(float value)
     {
         var player = Player;
-        if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", AsText(value), TuningRules.MaxJumpTime(value, player.jumpTime), player.maxJumpTime))
+        if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", AsText(value), TuningRules.MaxJumpTime(value, player.jumpTime) ?? TuningRules.FullChargeLaunches(value, player.jumpSpeed, player.ForceVector), player.maxJumpTime))
         {
             return;
         }
@@ -72,7 +72,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedValueChanged(float value)
     {
         var player = Player;
-        if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", AsText(value), TuningRules.JumpSpeed(value), player.jumpSpeed))
+        if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", AsText(value), TuningRules.JumpSpeed(value) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, value, player.ForceVector), player.jumpSpeed))
         {
             return;
         }
@@ -107,7 +107,9 @@ public sealed partial class UiManager
     public void OnJumpSpeedNMAxTimeChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float t) ? TuningRules.MaxJumpTime(t, player.jumpTime) : NotANumber;
+        string? problem = TryParseTuning(value, out float t)
+            ? TuningRules.MaxJumpTime(t, player.jumpTime) ?? TuningRules.FullChargeLaunches(t, player.jumpSpeed, player.ForceVector)
+            : NotANumber;
         if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", Quoted(value), problem, player.maxJumpTime))
         {
             return;
@@ -119,7 +121,9 @@ public sealed partial class UiManager
     public void OnJumpSpeedValueChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float speed) ? TuningRules.JumpSpeed(speed) : NotANumber;
+        string? problem = TryParseTuning(value, out float speed)
+            ? TuningRules.JumpSpeed(speed) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, speed, player.ForceVector)
+            : NotANumber;
         if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", Quoted(value), problem, player.jumpSpeed))
         {
             return;
@@ -132,7 +136,9 @@ public sealed partial class UiManager
     public void OnJumpYChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float y) ? TuningRules.Force(y) : NotANumber;
+        string? problem = TryParseTuning(value, out float y)
+            ? TuningRules.Force(y) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, player.jumpSpeed, player.ForceVector with { Y = y })
+            : NotANumber;
         if (Refused(jumpY, null, "Jump Y", Quoted(value), problem, player.YForce))
         {
             return;
@@ -144,7 +150,9 @@ public sealed partial class UiManager
     public void OnJumpZChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float z) ? TuningRules.Force(z) : NotANumber;
+        string? problem = TryParseTuning(value, out float z)
+            ? TuningRules.Force(z) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, player.jumpSpeed, player.ForceVector with { Z = z })
+            : NotANumber;
         if (Refused(jumpZ, null, "Jump Z", Quoted(value), problem, player.ZForce))
         {
             return;

@@ -196,10 +196,35 @@ public sealed partial class UiManager : Component
             zForce = PersistKeys.ZForceDefault;
             player.ZForce = zForce;
         }
+        // Each value may pass alone and still leave no launch at all: then the five that make the launch go back.
+        if (TuningRules.FullChargeLaunches(maxJumpTime, jumpSpeed, new Vector3(player.ForceVector.X, yForce, zForce)) is string slow)
+        {
+            repaired += RepairIfChanged(PersistKeys.JumpTime, "Jump time", ref jumpTime, PersistKeys.JumpTimeDefault, slow);
+            repaired += RepairIfChanged(PersistKeys.MaxJumpTime, "Max jump time", ref maxJumpTime, PersistKeys.MaxJumpTimeDefault, slow);
+            repaired += RepairIfChanged(PersistKeys.JumpSpeed, "Jump speed", ref jumpSpeed, PersistKeys.JumpSpeedDefault, slow);
+            repaired += RepairIfChanged(PersistKeys.YForce, "Jump Y", ref yForce, PersistKeys.YForceDefault, slow);
+            repaired += RepairIfChanged(PersistKeys.ZForce, "Jump Z", ref zForce, PersistKeys.ZForceDefault, slow);
+            player.jumpTime = jumpTime;
+            player.maxJumpTime = maxJumpTime;
+            player.jumpSpeed = jumpSpeed;
+            player.YForce = yForce;
+            player.ZForce = zForce;
+        }
         if (repaired.Length > 0 && TuningMessageText is not null)
         {
             TuningMessageText.Text = "Unusable stored values reset to defaults: " + repaired[2..];
         }
+    }
+
+    private string RepairIfChanged(string key, string caption, ref float stored, float fallback, string problem)
+    {
+        if (stored == fallback)
+        {
+            return "";
+        }
+        string named = Repair(key, caption, stored, fallback, problem);
+        stored = fallback;
+        return named;
     }
 
     private string Repair(string key, string caption, float stored, float fallback, string problem)

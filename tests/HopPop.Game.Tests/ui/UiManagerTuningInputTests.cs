@@ -48,6 +48,8 @@ public sealed class UiManagerTuningInputTests
     [InlineData("maxJumpTime", "0.2", "1", "Max jump time")]
     [InlineData("maxJumpTime", "-1", "1", "Max jump time")]
     [InlineData("jumpSpeed", "0", "3", "Jump speed")]
+    // Above 0, yet even a full charge stays below the launch minimum: neither racer ever leaves the start.
+    [InlineData("jumpSpeed", "0.1", "3", "Jump speed")]
     [InlineData("jumpY", "1e38", "4.5", "Jump Y")]
     [InlineData("jumpZ", "-101", "2.3", "Jump Z")]
     [InlineData("jumpZ", "abc", "2.3", "Jump Z")]
@@ -184,6 +186,7 @@ public sealed class UiManagerTuningInputTests
     [InlineData(PersistKeys.MaxJumpTime, 0f, 1f)]
     [InlineData(PersistKeys.JumpTime, 2f, 0.2f)]
     [InlineData(PersistKeys.JumpSpeed, -3f, 3f)]
+    [InlineData(PersistKeys.JumpSpeed, 0.01f, 3f)]
     [InlineData(PersistKeys.YForce, 1e30f, 4.5f)]
     public void A_damaged_stored_value_goes_back_to_its_default_with_a_warning_and_the_race_still_ends(string key, float damaged, float repaired)
     {
@@ -198,5 +201,21 @@ public sealed class UiManagerTuningInputTests
         Assert.True(s.StartRace());
         Assert.True(s.StepUntil(() => s.State != GameStat.PLAYING, 60f), "the race did not end");
         Assert.Equal(GameStat.OVER, s.State);
+    }
+
+    [Fact]
+    public void Stored_forces_that_each_pass_but_together_never_launch_go_back_and_the_race_still_ends()
+    {
+        ShippedScene s = ShippedScene.Load(testLevel: 1, seed: store =>
+        {
+            store.SetFloat(PersistKeys.YForce, 0f);
+            store.SetFloat(PersistKeys.ZForce, 0f);
+        });
+
+        Assert.Equal((4.5f, 2.3f), (s.Backing.GetFloat(PersistKeys.YForce, float.NaN), s.Backing.GetFloat(PersistKeys.ZForce, float.NaN)));
+        Assert.Equal((4.5f, 2.3f), (s.Game.aiPlayer.ForceVector.Y, s.Game.aiPlayer.ForceVector.Z));
+        Assert.StartsWith("Unusable stored values reset to defaults: Jump Y, Jump Z", s.Ui.TuningMessageText!.Text, StringComparison.Ordinal);
+        Assert.True(s.StartRace());
+        Assert.True(s.StepUntil(() => s.State != GameStat.PLAYING, 60f), "the race did not end");
     }
 }
