@@ -119,7 +119,8 @@ public sealed class UiManagerSettingsTests
     [InlineData("gravity", 30f, PersistKeys.PGravity, -30f, "30")]
     [InlineData("jumpTime", 0.5f, PersistKeys.JumpTime, 0.5f, "0.5")]
     [InlineData("maxJumpTime", 1.75f, PersistKeys.MaxJumpTime, 1.75f, "1.75")]
-    [InlineData("jumpSpeed", 0.1f, PersistKeys.JumpSpeed, 0.1f, "0.1")]
+    // 0.1 (the slider's low end) leaves even a full charge too slow to launch and is refused now.
+    [InlineData("jumpSpeed", 0.5f, PersistKeys.JumpSpeed, 0.5f, "0.5")]
     public void Moving_a_slider_stores_the_value_and_writes_its_text(string control, float value, string key, float stored, string text)
     {
         var s = UiTestScene.Start();
