@@ -72,9 +72,11 @@ public static class GameSceneBuilder
         backdrop.BottomColor = Look.Palette.SkyBottom;
 
         Transform playerBody;
+        Game.TrajectoryAim.PlayerFlipControl? aimPlayer = null;
         if (mode == PlayMode.Aim)
         {
-            playerBody = Aim.AimRaceBuilder.Build(world, aimOpponent, Racers.RacerBuilder.PlayerSetup.LaneX, Racers.RacerBuilder.OpponentSetup.LaneX).Transform;
+            aimPlayer = Aim.AimRaceBuilder.Build(world, aimOpponent, Racers.RacerBuilder.PlayerSetup.LaneX, Racers.RacerBuilder.OpponentSetup.LaneX);
+            playerBody = aimPlayer.Transform;
             CameraRigBuilder.Build(world, cameraAnimator, playerBody);
         }
         else
@@ -100,6 +102,10 @@ public static class GameSceneBuilder
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;
+        if (aimPlayer is not null)
+        {
+            Aim.AimHud.Wire(ui, aimPlayer);
+        }
         if (options.OpenLab is { } openLab)
         {
             Prototypes.LabButton.Build(world, ui.StartScreen.ScreenObject.Transform, () => openLab(world));

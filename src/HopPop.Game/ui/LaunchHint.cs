@@ -13,6 +13,8 @@ public sealed class LaunchHint : Component
     public int ShowOnLevel = 1;
     /// <summary>The animated hand; shown and hidden by this component.</summary>
     public SceneObject hand = null!;
+    /// <summary>Aim mode's character: its first flight ends the hint there.</summary>
+    public TrajectoryAim.PlayerFlipControl? aimPlayer;
 
     private bool _levelShowsHint;
     private bool _launched;
@@ -27,7 +29,7 @@ public sealed class LaunchHint : Component
     {
         PlayercharacterController? player = GameManager.Instance.player;
         // A release that sent the racer up: the hand has been understood.
-        _launched |= player is not null && player.isJumped;
+        _launched |= (player is not null && player.isJumped) || (aimPlayer is not null && aimPlayer.isMoving);
         bool show = _levelShowsHint && !_launched && GameManager.Instance.currentGameState == GameStat.PLAYING;
         if (hand.ActiveSelf != show)
         {

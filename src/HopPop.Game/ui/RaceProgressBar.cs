@@ -15,6 +15,9 @@ public sealed class RaceProgressBar : Component
     public float Length = 300f;
     public Transform playerMarker = null!;
     public Transform? opponentMarker;
+    /// <summary>Aim mode's characters, which no manager holds; empty in the hop race.</summary>
+    public Transform? aimPlayer;
+    public Transform? aimOpponent;
 
     private bool _found;
     private float _startZ;
@@ -31,14 +34,14 @@ public sealed class RaceProgressBar : Component
             return;
         }
         GameManager game = GameManager.Instance;
-        Place(playerMarker, game.player);
+        Place(playerMarker, game.player is null ? aimPlayer : game.player.Transform);
         if (opponentMarker is not null)
         {
-            Place(opponentMarker, game.aiPlayer);
+            Place(opponentMarker, game.aiPlayer is null ? aimOpponent : game.aiPlayer.Transform);
         }
     }
 
-    private void Place(Transform marker, PlayercharacterController? racer)
+    private void Place(Transform marker, Transform? racer)
     {
         if (racer is null)
         {
@@ -46,7 +49,7 @@ public sealed class RaceProgressBar : Component
             return;
         }
         Vector3 at = marker.LocalPosition;
-        marker.LocalPosition = new Vector3(at.X, (Progress(racer.Transform.Position.Z) - 0.5f) * Length, at.Z);
+        marker.LocalPosition = new Vector3(at.X, (Progress(racer.Position.Z) - 0.5f) * Length, at.Z);
     }
 
     // The level is built when the race loads, after the front end: look for its start and its border once.
