@@ -17,7 +17,7 @@ public class AimHudTests
         var s = ShippedScene.Load(seed: store => store.SetInt(ModeKeys.PlayMode, 1));
         Assert.True(s.StartRace());
         s.StepFor(0.1f);
-        SceneObject hand = s.Named("Hand");
+        SceneObject hand = s.Named("LaunchHint").GetComponent<HopPop.Game.Ui.LaunchHint>()!.hand;
         Assert.True(hand.ActiveSelf);
         Assert.Equal(ModeSwitchBuilder.AimHint, hand.Transform.Find("HintText")!.SceneObject.GetComponent<UiText>()!.Text);
         Transform marker = s.Named("PlayerMarker").Transform;
