@@ -127,7 +127,7 @@ internal static class StoreFileReader
             }
             if (!TryRead(entry.Value, ints, schema, result, key))
             {
-                result.Problems.Add($"\"{name}.{key}\" has the unusable value {entry.Value.GetRawText()}{RangeText(schema)}");
+                result.Problems.Add($"\"{name}.{key}\" has the unusable value {entry.Value.GetRawText()}{RangeText(schema, ints)}");
             }
         }
     }
@@ -155,17 +155,23 @@ internal static class StoreFileReader
         return true;
     }
 
-    private static string RangeText(StoreKey? schema)
+    // An "ints" entry of 1.5 or 1e20 is out because it is no int, whatever its range says.
+    private static string RangeText(StoreKey? schema, bool ints)
     {
+        string kind = ints ? "a whole number" : "a number";
         if (schema is null || (double.IsNegativeInfinity(schema.Min) && double.IsPositiveInfinity(schema.Max))
             || (schema.IsInt && schema.Min <= int.MinValue && schema.Max >= int.MaxValue))
         {
-            return "";
+            return ints ? " (it must be a whole number)" : "";
+        }
+        if (ints && schema.Max >= int.MaxValue)
+        {
+            return $" (it must be a whole number from {schema.Min.ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)})";
         }
         if (schema.Max >= int.MaxValue)
         {
-            return $" (it must be {schema.Min.ToString(CultureInfo.InvariantCulture)} or more)";
+            return $" (it must be {kind} of {schema.Min.ToString(CultureInfo.InvariantCulture)} or more)";
         }
-        return $" (it must lie in {schema.Min.ToString(CultureInfo.InvariantCulture)}..{schema.Max.ToString(CultureInfo.InvariantCulture)})";
+        return $" (it must be {kind} in {schema.Min.ToString(CultureInfo.InvariantCulture)}..{schema.Max.ToString(CultureInfo.InvariantCulture)})";
     }
 }

@@ -102,7 +102,7 @@ public sealed class FaultTableTests
         {
             r.Store("{\"ints\":{\"Win\":-3,\"TotalCoins\":-100,\"CurrentLevelIndex\":4}}");
             return Race;
-        }, 0, "\"ints.TotalCoins\" has the unusable value -100 (it must be 0 or more)", r =>
+        }, 0, "\"ints.TotalCoins\" has the unusable value -100 (it must be a whole number from 0 to 2147483647)", r =>
         {
             Assert.NotNull(r.Aside());
             r.ResultSaved(winBefore: 0);

@@ -84,7 +84,10 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [InlineData("{\"ints\":{\"W\\ud800\":1,\"Lose\":3}}", "name that is not valid text")]
     [InlineData("{\"ints\":{\"Lose\":3},\"floats\":{\"jumpTime\":\"\\ud800\"}}", "\"floats.jumpTime\"")]
     // Out of the game's range: a negative streak or coin total, a key in the wrong section.
-    [InlineData("{\"ints\":{\"Win\":-1,\"Lose\":3}}", "\"ints.Win\" has the unusable value -1 (it must be 0 or more)")]
+    [InlineData("{\"ints\":{\"Win\":-1,\"Lose\":3}}", "\"ints.Win\" has the unusable value -1 (it must be a whole number from 0 to 2147483647)")]
+    // In range but no int: the report says so, not "0 or more".
+    [InlineData("{\"ints\":{\"Win\":1.5,\"Lose\":3}}", "\"ints.Win\" has the unusable value 1.5 (it must be a whole number from 0 to 2147483647)")]
+    [InlineData("{\"ints\":{\"Win\":99999999999,\"Lose\":3}}", "(it must be a whole number from 0 to 2147483647)")]
     [InlineData("{\"ints\":{\"TotalCoins\":-5,\"Lose\":3}}", "\"ints.TotalCoins\"")]
     [InlineData("{\"ints\":{\"Lose\":3},\"floats\":{\"Win\":2}}", "\"floats.Win\" belongs in \"ints\"")]
     public void A_damaged_file_is_kept_aside_reported_once_and_readable_entries_stay(string content, string expectedInReport)
