@@ -1,4 +1,5 @@
 using HopPop.Content.Screens;
+using HopPop.Engine;
 using HopPop.Engine.Scene;
 using HopPop.Engine.UI;
 using HopPop.Game.TrajectoryAim;
@@ -6,11 +7,25 @@ using HopPop.Game.Ui;
 
 namespace HopPop.Content.Aim;
 
-/// <summary>The race view in aim mode: the progress bar follows the aiming characters, the first-run hint says hold.</summary>
+/// <summary>
+/// The race view in aim mode: the progress bar follows the aiming characters, the first-run hint says hold,
+/// a fall is called out, and the win screen shows the aiming character's ladder score.
+/// </summary>
 public static class AimHud
 {
-    public static void Wire(UiManager ui, PlayerFlipControl player)
+    public static void Wire(World world, UiManager ui, PlayerFlipControl player)
     {
+        foreach (SceneObject obj in world.Objects)
+        {
+            if (obj.GetComponent<FailCallout>() is { } callout)
+            {
+                callout.aimPlayer = player;
+            }
+            if (obj.GetComponent<Rewards.WinTally>() is { } tally)
+            {
+                tally.aimPlayer = player;
+            }
+        }
         Transform gameplay = ui.GamePlayScreen.ScreenObject.Transform;
         RaceProgressBar? bar = gameplay.SceneObject.GetComponentInChildren<RaceProgressBar>(true);
         if (bar is not null)

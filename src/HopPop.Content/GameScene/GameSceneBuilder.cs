@@ -102,15 +102,15 @@ public static class GameSceneBuilder
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;
-        if (aimPlayer is not null)
-        {
-            Aim.AimHud.Wire(ui, aimPlayer);
-        }
         if (options.OpenLab is { } openLab)
         {
             Prototypes.LabButton.Build(world, ui.StartScreen.ScreenObject.Transform, () => openLab(world));
         }
         Rewards.RewardLayerBuilder.Build(world, effects, ui);
+        if (aimPlayer is not null)
+        {
+            Aim.AimHud.Wire(world, ui, aimPlayer);
+        }
 
         // The on-screen stick the player charges with: a press anywhere, then a drag down, then let go. In aim mode
         // the hold itself is the aim, so the stick only starts the run.

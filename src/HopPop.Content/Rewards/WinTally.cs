@@ -24,6 +24,8 @@ public sealed class WinTally : Component
     public UiImage[] stars = [];
     public UiText balloonTotal = null!;
     public UiText ladderScore = null!;
+    /// <summary>Aim mode's character, which no manager holds: its ladder score is the one shown there.</summary>
+    public Game.TrajectoryAim.PlayerFlipControl? aimPlayer;
 
     private int _levelBalloons = -1;
     private bool _filled;
@@ -55,7 +57,7 @@ public sealed class WinTally : Component
         int popped = Math.Max(total - LevelDetails.Instance.playerballoonTrans.Count, 0);
         balloonTotal.Text = "of " + total.ToString(CultureInfo.InvariantCulture);
         PlayercharacterController? player = GameManager.Instance.player;
-        ladderScore.Text = (player?.BalloonBlast ?? 0).ToString(CultureInfo.InvariantCulture);
+        ladderScore.Text = (player?.BalloonBlast ?? aimPlayer?.BalloonBlast ?? 0).ToString(CultureInfo.InvariantCulture);
         int earned = StarsFor(popped, total);
         for (int i = 0; i < stars.Length; i++)
         {

@@ -21,6 +21,8 @@ public sealed class FailCallout : Component
     public float ShowSeconds = 1.6f;
     public SceneObject callout = null!;
     public UiText calloutText = null!;
+    /// <summary>Aim mode's character, which no manager holds: only a fall is said there.</summary>
+    public TrajectoryAim.PlayerFlipControl? aimPlayer;
 
     private float _groundY = float.NaN;
     private bool _said;
@@ -35,20 +37,33 @@ public sealed class FailCallout : Component
             callout.SetActive(false);
         }
         PlayercharacterController? player = GameManager.Instance.player;
-        if (_said || player is null || GameManager.Instance.currentGameState != GameStat.PLAYING)
+        if (_said || GameManager.Instance.currentGameState != GameStat.PLAYING)
         {
             return;
         }
-        float y = player.Transform.Position.Y;
-        if (player.isGrounded || float.IsNaN(_groundY))
+        if (player is null)
         {
-            _groundY = y;
+            if (aimPlayer is not null)
+            {
+                WatchFall(aimPlayer.PlayerMover.Position.Y, aimPlayer.isGrounded);
+            }
+            return;
         }
         if (player.isFall)
         {
             Say(Ouch);
+            return;
         }
-        else if (y < _groundY - FallDepth)
+        WatchFall(player.Transform.Position.Y, player.isGrounded);
+    }
+
+    private void WatchFall(float y, bool grounded)
+    {
+        if (grounded || float.IsNaN(_groundY))
+        {
+            _groundY = y;
+        }
+        if (y < _groundY - FallDepth)
         {
             Say(Fell);
             // The camera holds here and lets the racer drop out of view.

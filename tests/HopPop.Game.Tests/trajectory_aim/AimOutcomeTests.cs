@@ -41,6 +41,9 @@ public class AimOutcomeTests
         s.StepUntil(() => s.Game.currentGameState != GameStat.PLAYING, 4f);
         Assert.Equal(result, s.Game.currentGameState);
         Assert.Contains(s.Events.Of("racer"), e => e.Text("action") == "fall" && e.Text("racer") == (playerFalls ? "player" : "opponent"));
+        // Only the player's fall is called out.
+        Engine.Scene.SceneObject? callout = s.World.Find("CalloutText");
+        Assert.Equal(playerFalls, callout?.GetComponent<Engine.UI.UiText>()?.Text == "FELL!");
     }
 
     [Theory]

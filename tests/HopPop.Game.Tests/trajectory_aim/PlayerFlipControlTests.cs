@@ -197,6 +197,10 @@ public class PlayerFlipControlTests
         Assert.Equal(14, s.Player.BalloonBlast);
         Assert.Contains("BallonBlast Count After Multiplying :14", s.LogLines());
         Assert.Single(LiveMultipliers(s));
+        // The win card shows the ladder's score the multiplier multiplied.
+        s.StepUntil(() => s.World.Find("LadderScoreText") is not null, 3f);
+        s.Step();
+        Assert.Equal("14", s.World.Find("LadderScoreText")!.GetComponent<Engine.UI.UiText>()!.Text);
     }
 
     private static SceneObject Balloon(AimScene s, Vector3 at)
