@@ -18,6 +18,10 @@ public static class CourseBuilder
 {
     public const float PlatformThickness = 0.6f;
     public const float BalloonRadius = 0.55f;
+    // Metres: the banner hangs above the camera's eye as the racer nears it, so it never covers the bonus row.
+    private const float GateHeight = 6.4f;
+    // Pixels: smaller multiplier labels are not drawn.
+    private const float MultiplierLabelMinPixels = 11f;
 
     public static Template ToTemplate(LevelData level, int index, bool aim = false) =>
         new($"Level{index}", world => Build(world, level, index, aim));
@@ -240,15 +244,15 @@ public static class CourseBuilder
         wall.IsTrigger = true;
         wall.Size = new Vector3(8f, 30f, 0.6f);
         wall.Center = new Vector3(0f, 10f, 0f);
-        Shapes.Mesh(world, "PostLeft", border.Transform, PrimitiveShape.Cylinder, new Vector3(0.25f, 4.2f, 0.25f), Palette.BorderPost, new Vector3(-3.4f, 2.1f, 0f), shadow: true);
-        Shapes.Mesh(world, "PostRight", border.Transform, PrimitiveShape.Cylinder, new Vector3(0.25f, 4.2f, 0.25f), Palette.BorderPost, new Vector3(3.4f, 2.1f, 0f), shadow: true);
-        Shapes.Mesh(world, "Banner", border.Transform, PrimitiveShape.Cube, new Vector3(7.2f, 0.8f, 0.12f), Palette.BorderFlag, new Vector3(0f, 4.0f, 0f));
+        Shapes.Mesh(world, "PostLeft", border.Transform, PrimitiveShape.Cylinder, new Vector3(0.25f, GateHeight, 0.25f), Palette.BorderPost, new Vector3(-3.4f, GateHeight * 0.5f, 0f), shadow: true);
+        Shapes.Mesh(world, "PostRight", border.Transform, PrimitiveShape.Cylinder, new Vector3(0.25f, GateHeight, 0.25f), Palette.BorderPost, new Vector3(3.4f, GateHeight * 0.5f, 0f), shadow: true);
+        Shapes.Mesh(world, "Banner", border.Transform, PrimitiveShape.Cube, new Vector3(7.2f, 0.8f, 0.12f), Palette.BorderFlag, new Vector3(0f, GateHeight - 0.2f, 0f));
         for (int i = 0; i < 8; i++)
         {
             Engine.Maths.ColorRgba c = i % 2 == 0 ? Palette.BorderPost : Palette.TextDark;
             Shapes.Mesh(world, "Check", border.Transform, PrimitiveShape.Cube, new Vector3(0.8f, 0.04f, 0.8f), c, new Vector3(-2.8f + i * 0.8f, 0.02f, 0f));
         }
-        Shapes.Label(world, "Finish", border.Transform, "FINISH", 0.6f, Palette.TextLight, new Vector3(0f, 4.0f, -0.1f));
+        Shapes.Label(world, "Finish", border.Transform, "FINISH", 0.6f, Palette.TextLight, new Vector3(0f, GateHeight - 0.2f, -0.1f));
     }
 
     private static void AddBonusArea(World world, Transform parent, LevelData level, LevelDetails details)
@@ -281,7 +285,12 @@ public static class CourseBuilder
             block.AddComponent<DeformableMesh>().Style = DeformStyle.Squash;
             BalloonScoreMultiplyer multiplier = block.AddComponent<BalloonScoreMultiplyer>();
             multiplier.MultiplyCount = factor;
-            multiplier.MultiplyerText = Shapes.Label(world, "Label", block.Transform, "", 0.7f, Palette.TextDark, new Vector3(0f, 0.5f, 0f));
+            // Light on a dark rim reads on every block colour; from afar the row of labels would only smear, so it waits.
+            TextLabel3D label = Shapes.Label(world, "Label", block.Transform, "", 0.7f, Palette.TextLight, new Vector3(0f, 0.5f, 0f));
+            label.OutlineWidth = 0.12f;
+            label.OutlineColor = Palette.TextDark;
+            label.MinPixelSize = MultiplierLabelMinPixels;
+            multiplier.MultiplyerText = label;
         }
     }
 

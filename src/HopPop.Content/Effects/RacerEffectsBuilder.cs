@@ -61,8 +61,10 @@ public static class RacerEffectsBuilder
     {
         SceneObject obj = Shapes.Empty(world, "LandingDust", parent, Vector3.Zero);
         ParticleEmitter dust = obj.AddComponent<ParticleEmitter>();
-        // Wide and slow: the puff rolls out sideways rather than up.
-        OneShot(dust, EffectColors.Dust, count: 16, speed: 1.8f, spread: 80f, size: 0.34f, lifetime: 0.6f, gravity: 0.1f);
+        // Wide and slow: the puff rolls out sideways rather than up, each cloud spreading and thinning as it goes.
+        OneShot(dust, EffectColors.Dust, count: 14, speed: 1.6f, spread: 80f, size: 0.45f, lifetime: 0.7f, gravity: 0.05f);
+        dust.Soft = true;
+        dust.EndSize = 1.3f;
         return dust;
     }
 

@@ -30,7 +30,7 @@ internal sealed class SceneLabels
             TextLabel3D label = items.Labels[i];
             Vector3 s = p.WorldToScreen(label.Transform.Position);
             float size = label.GetWorldFontSize() * p.PixelsPerUnit(s.Z);
-            if (s.Z > view.Near && size >= MinPixelSize && label.Color.A > 0f)
+            if (s.Z > view.Near && size >= MathF.Max(MinPixelSize, label.MinPixelSize) && label.Color.A > 0f)
             {
                 _visible.Add(new Item(label, new Vector2(s.X, s.Y), s.Z, size));
             }
@@ -53,7 +53,10 @@ internal sealed class SceneLabels
             if (label.OutlineWidth > 0f)
             {
                 float o = MathF.Max(1f, label.OutlineWidth * item.Size);
-                Color outline = SceneDraw.ToColor(label.OutlineColor, label.Color.A);
+                // Eight copies stack where they overlap: each gets the share that adds up to the label's own
+                // alpha, so a fading label fades as itself instead of thickening into a dark smudge.
+                float each = 1f - MathF.Pow(1f - Math.Clamp(label.Color.A, 0f, 1f), 1f / 8f);
+                Color outline = SceneDraw.ToColor(label.OutlineColor, each);
                 for (int k = 0; k < 8; k++)
                 {
                     float a = MathF.Tau * k / 8f;

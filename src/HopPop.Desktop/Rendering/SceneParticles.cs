@@ -5,11 +5,16 @@ using Raylib_cs;
 
 namespace HopPop.Desktop.Rendering;
 
-/// <summary>Live particles as small hexagons facing the eye, brighter in the middle like a bead of light.</summary>
+/// <summary>
+/// Live particles facing the eye: small hexagons brighter in the middle like a bead of light, or for soft
+/// emitters (dust) round puffs whose rim fades to nothing.
+/// </summary>
 internal sealed class SceneParticles
 {
     private const int Sides = 6;
-    private static readonly Vector2[] Rim = MakeRim();
+    private const int SoftSides = 14;
+    private static readonly Vector2[] Rim = MakeRim(Sides);
+    private static readonly Vector2[] SoftRim = MakeRim(SoftSides);
 
     public void Draw(SceneItems items, in SceneView view)
     {
@@ -25,7 +30,8 @@ internal sealed class SceneParticles
         Rlgl.DisableDepthMask();
         for (int e = 0; e < items.Emitters.Count; e++)
         {
-            Span<Particle> particles = items.Emitters[e].Particles;
+            ParticleEmitter emitter = items.Emitters[e];
+            Span<Particle> particles = emitter.Particles;
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly Particle p = ref particles[i];
@@ -33,7 +39,14 @@ internal sealed class SceneParticles
                 {
                     continue;
                 }
-                Draw(p.Position, p.Size * 0.5f, p.Color, right, up);
+                if (emitter.Soft)
+                {
+                    DrawSoft(p.Position, p.Size * 0.5f, p.Color, right, up);
+                }
+                else
+                {
+                    Draw(p.Position, p.Size * 0.5f, p.Color, right, up);
+                }
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -56,12 +69,27 @@ internal sealed class SceneParticles
         SceneDraw.End();
     }
 
-    private static Vector2[] MakeRim()
+    private static void DrawSoft(Vector3 centre, float radius, ColorRgba color, Vector3 right, Vector3 up)
     {
-        var rim = new Vector2[Sides];
-        for (int s = 0; s < Sides; s++)
+        Color middle = SceneDraw.ToColor(color);
+        Color rim = SceneDraw.ToColor(color.WithAlpha(0f));
+        SceneDraw.BeginTriangles(SoftSides * 3);
+        for (int s = 0; s < SoftSides; s++)
         {
-            float a = MathF.Tau * s / Sides;
+            Vector2 a = SoftRim[s], b = SoftRim[(s + 1) % SoftSides];
+            SceneDraw.Vertex(centre, middle);
+            SceneDraw.Vertex(centre + (right * a.X + up * a.Y) * radius, rim);
+            SceneDraw.Vertex(centre + (right * b.X + up * b.Y) * radius, rim);
+        }
+        SceneDraw.End();
+    }
+
+    private static Vector2[] MakeRim(int sides)
+    {
+        var rim = new Vector2[sides];
+        for (int s = 0; s < sides; s++)
+        {
+            float a = MathF.Tau * s / sides;
             rim[s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
         return rim;

@@ -62,6 +62,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>When set, each particle's colour moves linearly from what it is to this by the end of its life (alpha 0 fades out).</summary>
     public ColorRgba? EndColor { get; set; }
 
+    /// <summary>When set, each particle's size moves linearly to this by the end of its life (a puff that spreads).</summary>
+    public float? EndSize { get; set; }
+
+    /// <summary>Drawn as soft round puffs fading to nothing at their rim (dust, smoke) instead of bright beads.</summary>
+    public bool Soft { get; set; }
+
     /// <summary>Multiplies the world's gravity for these particles; 0 lets them fly straight.</summary>
     public float GravityModifier { get; set; }
 
@@ -165,6 +171,8 @@ public sealed class ParticleEmitter : Component
         Vector3 gravityStep = World.Physics.Gravity * (GravityModifier * dt);
         bool recolour = EndColor.HasValue;
         ColorRgba end = EndColor.GetValueOrDefault();
+        bool resize = EndSize.HasValue;
+        float endSize = EndSize.GetValueOrDefault();
         // Stable removal: callers match particles by index from one read to the next.
         int kept = 0;
         for (int i = 0; i < _count; i++)
@@ -181,6 +189,10 @@ public sealed class ParticleEmitter : Component
             if (recolour)
             {
                 p.Color = ColorRgba.Lerp(p.Color, end, dt / remaining);
+            }
+            if (resize)
+            {
+                p.Size += (endSize - p.Size) * (dt / remaining);
             }
             _buffer[kept++] = p;
         }

@@ -19,6 +19,9 @@ public sealed class TextLabel3D : Component
 
     public ColorRgba OutlineColor = ColorRgba.Black;
 
+    /// <summary>Not drawn while smaller than this on screen, pixels: far labels in a row would only smear together.</summary>
+    public float MinPixelSize;
+
     /// <summary>Drawn whole inside the view even when its point is near or past an edge (floating texts).</summary>
     public bool KeepInView;
 
