@@ -36,7 +36,11 @@ public static class GameSceneBuilder
             PlayMode mode = choice.Mode(world.Store, world.Log);
             AimOpponentKind opponent = choice.Opponent(world.Store, world.Log);
             Build(world, mode == PlayMode.Aim ? aimTemplates : templates, options, mode, opponent, choice);
-        });
+        })
+        {
+            // Escape closes a pop-up, quits from the start screen and asks first during a race (EscapeKey).
+            OwnsEscape = true,
+        };
     }
 
     private static void Build(World world, Template[] levelTemplates, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice)

@@ -13,7 +13,7 @@ namespace HopPop.Content.Screens;
 
 /// <summary>
 /// What the race view adds to the gameplay overlay: the progress bar up the right edge, the first-run hand
-/// showing how to jump, and the "FELL!" / "OUCH!" callout.
+/// showing how to jump, the "FELL!" / "OUCH!" callout, and what Escape does.
 /// </summary>
 internal static class RaceHudBuilder
 {
@@ -30,6 +30,7 @@ internal static class RaceHudBuilder
         ProgressBar(world, gameplay);
         Hint(world, gameplay);
         Callout(world, canvas);
+        QuitQuestionBuilder.Build(world, canvas);
     }
 
     private static void ProgressBar(World world, Transform parent)

@@ -97,8 +97,8 @@ public sealed class GameSession : IDisposable
     /// <summary>The event log could not be written to the end.</summary>
     public bool EventLogFailed => _sink?.Failed ?? false;
 
-    /// <summary>The run is over: Escape was pressed or --seconds have passed.</summary>
-    public bool Finished => Input.QuitRequested || (_options.Seconds is double limit && _elapsed >= limit - 1e-9);
+    /// <summary>The run is over: Escape was pressed (or the game asked to quit) or --seconds have passed.</summary>
+    public bool Finished => Input.QuitRequested || World.QuitRequested || (_options.Seconds is double limit && _elapsed >= limit - 1e-9);
 
     /// <summary>
     /// Run time as the script and the screenshot see it, at the start of the coming frame: unscaled, so it goes

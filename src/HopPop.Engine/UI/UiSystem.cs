@@ -38,6 +38,9 @@ public sealed class UiSystem
     /// <summary>The widget the current press began on, while it is held.</summary>
     public UiSelectable? PressedWidget => _pressed;
 
+    /// <summary>This frame's Escape went to an input field (it cancelled the edit): nothing else should act on it.</summary>
+    public bool EscapeTaken { get; private set; }
+
     /// <summary>The input field being typed into, if any; game keys may want to stay quiet meanwhile.</summary>
     public UiInputField? FocusedField => _focused;
 
@@ -116,6 +119,7 @@ public sealed class UiSystem
     internal void ProcessInput(World world)
     {
         _world = world;
+        EscapeTaken = false;
         InputState input = world.Input;
         DropStale();
         // The pointer arrives in window pixels; normalising first keeps a resized window mapped onto the logical view.
@@ -239,6 +243,7 @@ public sealed class UiSystem
         {
             _focused = null;
             field.Cancel();
+            EscapeTaken = true;
         }
         else if (input.GetKeyDown(Key.Enter))
         {

@@ -81,7 +81,7 @@ public class PrototypeGalleryTests
         Assert.Equal(GameStat.START, GameManager.Instance.currentGameState);
 
         Assert.Equal(["load Race", "load Lab", "load Lab/hold-jump", "load Lab", "load Lab/drag-steer", "load Lab", "load Race"], run.Scenes);
-        Assert.True(run.Lab.List.OwnsEscape && run.Lab.Scene(LegTargetsScene.Id).OwnsEscape && !run.Race.OwnsEscape);
+        Assert.True(run.Lab.List.OwnsEscape && run.Lab.Scene(LegTargetsScene.Id).OwnsEscape && run.Race.OwnsEscape);
     }
 
     [Fact]

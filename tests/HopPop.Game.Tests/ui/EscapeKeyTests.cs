@@ -1,0 +1,64 @@
+using HopPop.Content.Screens;
+using HopPop.Engine.Input;
+using HopPop.Game.Core;
+using HopPop.Game.Tests.Content;
+
+namespace HopPop.Game.Tests.Ui;
+
+public class EscapeKeyTests
+{
+    [Fact]
+    public void Escape_on_the_start_screen_quits()
+    {
+        var s = ScreensTestScene.Start();
+
+        s.Key(Key.Escape);
+
+        Assert.True(s.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_in_a_race_asks_first_and_a_second_escape_goes_back_to_the_race()
+    {
+        var s = ScreensTestScene.Start();
+        s.Click(ScreenLayout.TapToPlayButton);
+        s.StepFor(4f);
+        Assert.Equal(GameStat.PLAYING, s.Game.currentGameState);
+        s.Key(Key.Escape);
+        var question = s.Named("QuitQuestion");
+        Assert.True(question.ActiveSelf);
+        Assert.True(s.World.IsPaused);
+        Assert.False(s.World.QuitRequested);
+        float held = s.World.Clock.Time;
+        s.StepFor(1f);
+        Assert.Equal(held, s.World.Clock.Time);
+
+        s.Key(Key.Escape);
+        Assert.False(question.ActiveSelf);
+        Assert.False(s.World.IsPaused);
+        Assert.False(s.World.QuitRequested);
+
+        s.Key(Key.Escape);
+        s.Click(QuitQuestionBuilder.QuitButton);
+        Assert.True(s.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_closes_an_open_pop_up_before_anything_else()
+    {
+        var s = ScreensTestScene.Start();
+        s.Click(ScreenLayout.StartSettingsButton);
+        s.StepFor(ScreenLayout.SettleSeconds);
+
+        s.Key(Key.Escape);
+        s.StepFor(1f);
+        Assert.False(s.Ui.SettingScreen.ScreenObject.ActiveSelf);
+        Assert.False(s.World.QuitRequested);
+
+        s.Ui.OnSettingPressed();
+        s.Step();
+        s.Key(Key.Escape);
+        Assert.False(s.Ui.SettingPopupRef.ActiveSelf);
+        Assert.False(s.World.QuitRequested);
+    }
+}
