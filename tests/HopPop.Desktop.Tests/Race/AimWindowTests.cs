@@ -95,8 +95,16 @@ public sealed class AimWindowTests
             Assert.Equal(launched.GetProperty("z").GetDouble(), log.Events[land].GetProperty("z").GetDouble(), 1);
             Assert.True(Share(flight, window, (0, 0, 540, 960), (255, 255, 255)) < 0.5, "the flight picture is blank");
 
+            // Escape in a race asks first; QUIT then closes the window (clicked until the question is up).
             window.Key("Escape");
-            Assert.True(app.WaitForExit(30_000), "Escape did not close the window");
+            window.MoveTo(ScreenLayout.ToScreen(QuitQuestionBuilder.QuitButton));
+            for (int tries = 0; tries < 30 && !app.HasExited; tries++)
+            {
+                window.Down();
+                window.Up();
+                app.WaitForExit(1_000);
+            }
+            Assert.True(app.WaitForExit(30_000), "Escape and QUIT did not close the window");
             using JsonDocument store = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "store.json")));
             Assert.Equal(1, store.RootElement.GetProperty("ints").GetProperty("PlayMode").GetInt32());
         }
