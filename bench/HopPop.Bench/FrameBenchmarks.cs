@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using HopPop.Desktop.Cli;
-using HopPop.Desktop.Host;
-using HopPop.Desktop.Script;
 using HopPop.Engine;
 using HopPop.Engine.Scene;
+using HopPop.Runtime.Options;
+using HopPop.Runtime.Script;
+using HopPop.Runtime.Session;
 
 namespace HopPop.Bench;
 

@@ -1,11 +1,11 @@
 using HopPop.Content.GameScene;
-using HopPop.Desktop.Cli;
-using HopPop.Desktop.Host;
-using HopPop.Desktop.Script;
 using HopPop.Engine;
 using HopPop.Engine.Scene;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
+using HopPop.Runtime.Options;
+using HopPop.Runtime.Script;
+using HopPop.Runtime.Session;
 
 namespace HopPop.Bench;
 

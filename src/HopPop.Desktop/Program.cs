@@ -2,9 +2,11 @@ using System.CommandLine;
 using System.Runtime.CompilerServices;
 using HopPop.Desktop.Cli;
 using HopPop.Desktop.Host;
-using HopPop.Desktop.Script;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Services;
+using HopPop.Runtime.Options;
+using HopPop.Runtime.Script;
+using HopPop.Runtime.Session;
 
 namespace HopPop.Desktop;
 

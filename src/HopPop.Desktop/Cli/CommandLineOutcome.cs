@@ -1,4 +1,5 @@
 using System.CommandLine;
+using HopPop.Runtime.Options;
 
 namespace HopPop.Desktop.Cli;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using HopPop.Runtime.Options;
 
 namespace HopPop.Desktop.Cli;
 

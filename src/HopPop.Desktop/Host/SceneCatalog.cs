@@ -4,6 +4,7 @@ using HopPop.Content.LevelFiles;
 using HopPop.Content.Prototypes;
 using HopPop.Desktop.Cli;
 using HopPop.Engine.Scene;
+using HopPop.Runtime.Options;
 
 namespace HopPop.Desktop.Host;
 

@@ -1,5 +1,6 @@
 using HopPop.Desktop.Rendering;
 using HopPop.Engine;
+using HopPop.Runtime.Session;
 using Raylib_cs;
 
 namespace HopPop.Desktop.Host;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using HopPop.Desktop.Cli;
 using HopPop.Engine.Input;
+using HopPop.Runtime.Options;
+using HopPop.Runtime.Session;
 using Raylib_cs;
 
 namespace HopPop.Desktop.Host;

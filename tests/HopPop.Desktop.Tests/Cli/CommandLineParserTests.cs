@@ -1,5 +1,6 @@
 using HopPop.Desktop;
 using HopPop.Desktop.Cli;
+using HopPop.Runtime.Options;
 
 namespace HopPop.Desktop.Tests.Cli;
 

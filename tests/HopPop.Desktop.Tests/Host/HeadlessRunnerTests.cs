@@ -1,8 +1,10 @@
 using System.Text.Json;
 using HopPop.Desktop.Cli;
 using HopPop.Desktop.Host;
-using HopPop.Desktop.Script;
 using HopPop.Desktop.Tests.Support;
+using HopPop.Runtime.Options;
+using HopPop.Runtime.Script;
+using HopPop.Runtime.Session;
 
 namespace HopPop.Desktop.Tests.Host;
 

@@ -1,5 +1,5 @@
-using HopPop.Desktop.Script;
 using HopPop.Engine.Input;
+using HopPop.Runtime.Script;
 
 namespace HopPop.Desktop.Tests.Script;
 

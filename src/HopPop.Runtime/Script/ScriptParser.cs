@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using HopPop.Engine.Input;
 
-namespace HopPop.Desktop.Script;
+namespace HopPop.Runtime.Script;
 
 /// <summary>
 /// Reads an input script: one JSON object a line, e.g. {"t": 1.25, "pointer": "down", "x": 0.5, "y": 0.7}

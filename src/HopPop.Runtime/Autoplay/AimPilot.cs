@@ -1,6 +1,5 @@
 using System.Numerics;
 using HopPop.Content.Aim;
-using HopPop.Desktop.Host;
 using HopPop.Engine;
 using HopPop.Engine.Physics;
 using HopPop.Engine.Scene;
@@ -8,8 +7,9 @@ using HopPop.Game;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
 using HopPop.Game.TrajectoryAim;
+using HopPop.Runtime.Session;
 
-namespace HopPop.Desktop.Autoplay;
+namespace HopPop.Runtime.Autoplay;
 
 /// <summary>
 /// The built-in player of aim mode. It holds the pointer down and lets go once the end of the drawn arc

@@ -1,11 +1,12 @@
-using HopPop.Desktop.Cli;
-using HopPop.Desktop.Script;
 using HopPop.Engine;
 using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Services;
+using HopPop.Runtime.Autoplay;
+using HopPop.Runtime.Options;
+using HopPop.Runtime.Script;
 
-namespace HopPop.Desktop.Host;
+namespace HopPop.Runtime.Session;
 
 /// <summary>
 /// One run of the game, shared by the headless and the window host: the world with its services,

@@ -1,4 +1,4 @@
-namespace HopPop.Desktop.Script;
+namespace HopPop.Runtime.Script;
 
 public enum ScriptEventKind
 {

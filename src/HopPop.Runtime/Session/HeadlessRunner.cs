@@ -1,6 +1,6 @@
-using HopPop.Desktop.Cli;
+using HopPop.Runtime.Options;
 
-namespace HopPop.Desktop.Host;
+namespace HopPop.Runtime.Session;
 
 /// <summary>Runs a session without a window: fixed frame time, as fast as possible, until the time is up.</summary>
 public static class HeadlessRunner

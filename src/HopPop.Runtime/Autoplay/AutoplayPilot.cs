@@ -1,13 +1,13 @@
 using System.Numerics;
 using HopPop.Content.Screens;
-using HopPop.Desktop.Host;
 using HopPop.Engine;
 using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Scene;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
+using HopPop.Runtime.Session;
 
-namespace HopPop.Desktop.Autoplay;
+namespace HopPop.Runtime.Autoplay;
 
 /// <summary>
 /// A built-in player. It uses the same input a person does — press, drag down, release, and clicks on the

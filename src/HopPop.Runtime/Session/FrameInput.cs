@@ -3,7 +3,7 @@ using HopPop.Engine;
 using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Input;
 
-namespace HopPop.Desktop.Host;
+namespace HopPop.Runtime.Session;
 
 /// <summary>
 /// Feeds one frame's input into the world from the script and the real devices alike, and logs

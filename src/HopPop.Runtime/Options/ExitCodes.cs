@@ -1,4 +1,4 @@
-namespace HopPop.Desktop.Cli;
+namespace HopPop.Runtime.Options;
 
 /// <summary>What the process tells its caller at exit.</summary>
 public static class ExitCodes

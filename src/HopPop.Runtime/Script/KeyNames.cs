@@ -1,6 +1,6 @@
 using HopPop.Engine.Input;
 
-namespace HopPop.Desktop.Script;
+namespace HopPop.Runtime.Script;
 
 /// <summary>Key names as scripts write them: letters, digits and a few named keys, case-insensitive.</summary>
 public static class KeyNames

@@ -1,4 +1,4 @@
-namespace HopPop.Desktop.Script;
+namespace HopPop.Runtime.Script;
 
 /// <summary>A script that cannot be played; the message names the file and the line (0 for the file as a whole).</summary>
 public sealed class ScriptFormatException : Exception

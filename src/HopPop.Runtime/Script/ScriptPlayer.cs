@@ -1,6 +1,6 @@
-using HopPop.Desktop.Host;
+using HopPop.Runtime.Session;
 
-namespace HopPop.Desktop.Script;
+namespace HopPop.Runtime.Script;
 
 /// <summary>Plays a script's events, each on the first frame whose game time has reached its time.</summary>
 public sealed class ScriptPlayer

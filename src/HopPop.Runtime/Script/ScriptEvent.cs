@@ -1,6 +1,6 @@
 using HopPop.Engine.Input;
 
-namespace HopPop.Desktop.Script;
+namespace HopPop.Runtime.Script;
 
 /// <summary>One timed input of a script. Pointer positions are window-normalised (0..1), origin top-left.</summary>
 public readonly record struct ScriptEvent(double Time, ScriptEventKind Kind, float X, float Y, bool HasPosition, Key Key, string? Text, int Line);

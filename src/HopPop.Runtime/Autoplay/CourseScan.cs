@@ -2,7 +2,7 @@ using HopPop.Engine;
 using HopPop.Engine.Physics;
 using HopPop.Game;
 
-namespace HopPop.Desktop.Autoplay;
+namespace HopPop.Runtime.Autoplay;
 
 /// <summary>Reads the course the way a player sees it: the solid ground boxes, to pick a place to land.</summary>
 public static class CourseScan

@@ -1,4 +1,4 @@
-namespace HopPop.Desktop.Cli;
+namespace HopPop.Runtime.Options;
 
 /// <summary>Everything the command line decides about one run.</summary>
 public sealed record RunOptions
