@@ -40,4 +40,16 @@ public class AimHudTests
         s.Step();
         Assert.True(marker.LocalPosition.Y > before, "the player's marker climbs with the jump");
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_balloon_counter_shows_only_where_pops_feed_it(int mode, bool shown)
+    {
+        var s = ShippedScene.Load(seed: store => store.SetInt(ModeKeys.PlayMode, mode));
+        Assert.True(s.StartRace());
+        s.StepFor(0.5f);
+        SceneObject counter = s.World.Objects.Single(o => o.Name == "BalloonCounter");
+        Assert.Equal(shown, counter.ActiveInHierarchy);
+    }
 }
