@@ -119,6 +119,14 @@ public static class LevelReader
         {
             throw r.Fail("bonus.z", $"must lie beyond winBorder.z ({borderZ})");
         }
+        // The score blocks' floor starts where the platform under the finish ends; a block row before that has no floor.
+        foreach (PlatformData finish in platforms)
+        {
+            if (borderZ >= finish.Z && borderZ <= finish.Z + finish.Length && bonus.Z < finish.Z + finish.Length)
+            {
+                throw r.Fail("bonus.z", $"must lie beyond the end of the platform under the finish ({finish.Z + finish.Length})");
+            }
+        }
 
         JsonElement opponent = r.Object(root, "opponent", "opponent");
         float min = r.NonNegative(opponent, "minRandomDelay", "opponent.minRandomDelay");

@@ -33,6 +33,8 @@ public class LevelReaderTests
     [InlineData("\"platforms\": [ { \"z\": 0, \"length\": 6 } ]", "\"platforms\": []", "platforms: needs at least 1 entry")]
     [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 0]", "bonus.multipliers[1]: must be a whole number of at least 1 (got 0)")]
     [InlineData("\"z\": 9,", "\"z\": 3,", "bonus.z: must lie beyond winBorder.z (4)")]
+    // A finish platform running past the score blocks left their floor a negative length: the build threw.
+    [InlineData("\"length\": 6", "\"length\": 20", "bonus.z: must lie beyond the end of the platform under the finish (20)")]
     [InlineData("\"maxRandomDelay\": 0.1", "\"maxRandomDelay\": -0.1", "opponent.maxRandomDelay: must not be negative (got -0.1)")]
     [InlineData("\"opponent\": 1.6", "\"opponent\": -1.0", "lanes: the two lanes must be at least 1 unit apart")]
     [InlineData("\"winBorder\": { \"z\": 4 },", "\"winBorder\": { \"z\": 4 }, \"balloons\": [ { \"lane\": \"left\", \"z\": 1, \"y\": 2 } ],", "balloons[0].lane: must be \"player\", \"opponent\" or \"both\" (got \"left\")")]
