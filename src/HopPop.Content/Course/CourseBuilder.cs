@@ -267,6 +267,7 @@ public static class CourseBuilder
 
         details.playerBonusTrans = Shapes.Empty(world, "PlayerBonus", parent, new Vector3(level.PlayerLaneX, floorY + 1.2f, rowStart - 2.2f)).Transform;
         details.aiBonusTrans = Shapes.Empty(world, "AiBonus", parent, new Vector3(level.OpponentLaneX, floorY + 1.2f, rowStart - 2.2f)).Transform;
+        BonusCoinBuilder.Build(world, parent, bonus.Coins, new Vector3(level.PlayerLaneX, TopAt(level, level.WinBorderZ), level.WinBorderZ), details.playerBonusTrans.LocalPosition);
 
         for (int i = 0; i < bonus.Multipliers.Count; i++)
         {

@@ -31,6 +31,7 @@ public sealed record BalloonData(Lane Lane, float Z, float Y, int Value, BobData
 /// <summary>A spike or a poop pile; <see cref="Y"/> is absolute height (spikes) or height above the platform top (piles).</summary>
 public sealed record HazardData(Lane Lane, float Z, float Y);
 
-public sealed record BonusData(float Z, IReadOnlyList<int> Multipliers, float Spacing);
+/// <summary>The bonus row; <see cref="Coins"/> coins to pick up hang on the player's way from the win border to it.</summary>
+public sealed record BonusData(float Z, IReadOnlyList<int> Multipliers, float Spacing, int Coins = 0);
 
 public sealed record OpponentProfileData(float MinRandomDelay, float MaxRandomDelay, bool CompareWithPlayer);

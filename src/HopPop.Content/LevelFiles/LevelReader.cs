@@ -69,6 +69,9 @@ public static class LevelReader
         }
     }
 
+    // More would not fit on the way from the border to the bonus row.
+    private const int MaxBonusCoins = 8;
+
     private static LevelData ReadLevel(string fileName, JsonElement root)
     {
         var r = new FieldReader(fileName);
@@ -114,7 +117,12 @@ public static class LevelReader
             }
             return m;
         });
-        var bonus = new BonusData(r.Number(bonusElement, "z", "bonus.z"), multipliers, r.Positive(bonusElement, "spacing", "bonus.spacing", 1.6f));
+        int coins = r.Int(bonusElement, "coins", "bonus.coins", 0, min: 0);
+        if (coins > MaxBonusCoins)
+        {
+            throw r.Fail("bonus.coins", $"must be at most {MaxBonusCoins} (got {coins})");
+        }
+        var bonus = new BonusData(r.Number(bonusElement, "z", "bonus.z"), multipliers, r.Positive(bonusElement, "spacing", "bonus.spacing", 1.6f), coins);
         if (bonus.Z <= borderZ)
         {
             throw r.Fail("bonus.z", $"must lie beyond winBorder.z ({borderZ})");

@@ -11,6 +11,7 @@ using HopPop.Engine.Physics;
 using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 using HopPop.Game;
+using HopPop.Game.Effects;
 using HopPop.Game.Racer;
 
 namespace HopPop.Content.Racers;
@@ -42,6 +43,12 @@ public static class RacerBuilder
         SphereCollider sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = RacePhysics.BodyRadius;
         root.AddComponent<TriggerEnterSwitch>().isplayer = setup.IsPlayer;
+        if (setup.IsPlayer)
+        {
+            // Picks up what can be collected on the course (the bonus coins).
+            root.AddComponent<PlayerDetection>();
+            root.AddComponent<CharacterMarker>();
+        }
 
         PlayercharacterController racer = root.AddComponent<PlayercharacterController>();
         racer.isPlayer = setup.IsPlayer;

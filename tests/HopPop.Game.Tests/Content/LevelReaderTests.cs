@@ -23,7 +23,9 @@ public class LevelReaderTests
         Assert.Equal(7f, level.Platforms[0].Width);
         Assert.Empty(level.Balloons);
         Assert.Equal(new[] { 2, 3 }, level.Bonus.Multipliers);
+        Assert.Equal(0, level.Bonus.Coins);
         Assert.Equal(0.1f, level.Opponent.MaxRandomDelay);
+        Assert.Equal(3, LevelReader.Read("t.json", Minimal.Replace("\"multipliers\": [2, 3]", "\"multipliers\": [2, 3], \"coins\": 3")).Bonus.Coins);
     }
 
     [Theory]
@@ -35,6 +37,8 @@ public class LevelReaderTests
     [InlineData("\"z\": 9,", "\"z\": 3,", "bonus.z: must lie beyond winBorder.z (4)")]
     // A finish platform running past the score blocks left their floor a negative length: the build threw.
     [InlineData("\"length\": 6", "\"length\": 20", "bonus.z: must lie beyond the end of the platform under the finish (20)")]
+    [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 3], \"coins\": -1", "bonus.coins: must be a whole number of at least 0 (got -1)")]
+    [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 3], \"coins\": 9", "bonus.coins: must be at most 8 (got 9)")]
     [InlineData("\"maxRandomDelay\": 0.1", "\"maxRandomDelay\": -0.1", "opponent.maxRandomDelay: must not be negative (got -0.1)")]
     [InlineData("\"opponent\": 1.6", "\"opponent\": -1.0", "lanes: the two lanes must be at least 1 unit apart")]
     [InlineData("\"winBorder\": { \"z\": 4 },", "\"winBorder\": { \"z\": 4 }, \"balloons\": [ { \"lane\": \"left\", \"z\": 1, \"y\": 2 } ],", "balloons[0].lane: must be \"player\", \"opponent\" or \"both\" (got \"left\")")]
