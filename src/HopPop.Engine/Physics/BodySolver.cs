@@ -223,7 +223,7 @@ internal sealed class BodySolver
     {
         foreach (Collider c in body.Colliders)
         {
-            c.Shape = c.ComputeShape();
+            c.Shape = c.CurrentShape();
         }
     }
 

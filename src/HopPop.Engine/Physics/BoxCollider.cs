@@ -10,7 +10,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set => _size = Checked.NonNegative(value, nameof(Size));
+        set
+        {
+            _size = Checked.NonNegative(value, nameof(Size));
+            SettingsChanged();
+        }
     }
 
     internal override WorldShape ComputeShape()

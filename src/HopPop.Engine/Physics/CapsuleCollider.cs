@@ -12,13 +12,21 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = Checked.NonNegative(value, nameof(Radius));
+        set
+        {
+            _radius = Checked.NonNegative(value, nameof(Radius));
+            SettingsChanged();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set => _height = Checked.NonNegative(value, nameof(Height));
+        set
+        {
+            _height = Checked.NonNegative(value, nameof(Height));
+            SettingsChanged();
+        }
     }
 
     public int Axis
@@ -31,6 +39,7 @@ public sealed class CapsuleCollider : Collider
                 throw new ArgumentOutOfRangeException(nameof(Axis), value, "Axis is 0 (x), 1 (y) or 2 (z).");
             }
             _axis = value;
+            SettingsChanged();
         }
     }
 

@@ -18,14 +18,18 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set => _center = Checked.Finite(value, nameof(Center));
+        set
+        {
+            _center = Checked.Finite(value, nameof(Center));
+            SettingsChanged();
+        }
     }
 
     /// <summary>The active rigid body on this object or the nearest parent, or null for a static collider.</summary>
     public RigidBody? AttachedBody => FindBody(Transform);
 
     /// <summary>The world-space box around the volume as the transform places it now.</summary>
-    public Bounds Bounds => ComputeShape().Bounds;
+    public Bounds Bounds => CurrentShape().Bounds;
 
     /// <summary>Set while registered with the physics world; -1 when inactive or destroyed.</summary>
     internal int RegistryIndex { get; set; } = -1;
@@ -41,10 +45,31 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>The world shape, kept while neither the placement nor the collider's own settings change.</summary>
+    internal WorldShape CurrentShape()
+    {
+        int placement = Transform.WorldVersion;
+        if (placement != _keptPlacement || _settings != _keptSettings)
+        {
+            _kept = ComputeShape();
+            _keptPlacement = placement;
+            _keptSettings = _settings;
+        }
+        return _kept;
+    }
+
+    /// <summary>Called by every setter the shape depends on.</summary>
+    private protected void SettingsChanged() => _settings++;
+
+    private WorldShape _kept;
+    private int _keptPlacement = -1;
+    private int _settings;
+    private int _keptSettings = -1;
+
     internal void Refresh()
     {
         Body = FindBody(Transform);
-        Shape = ComputeShape();
+        Shape = CurrentShape();
     }
 
     protected internal override void OnActivate() => World.Physics.Register(this);

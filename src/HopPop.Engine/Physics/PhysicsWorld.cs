@@ -134,7 +134,7 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            WorldShape shape = c.ComputeShape();
+            WorldShape shape = c.CurrentShape();
             if (ShapeRaycast.Cast(shape, origin, direction, nearest, out float distance, out Vector3 normal))
             {
                 nearest = distance;
@@ -237,7 +237,7 @@ public sealed class PhysicsWorld
         {
             foreach (Collider c in _bodies[i].Colliders)
             {
-                c.Shape = c.ComputeShape();
+                c.Shape = c.CurrentShape();
             }
         }
         _contacts.Detect(_colliders, _layers, _contactOffset);
@@ -290,7 +290,7 @@ public sealed class PhysicsWorld
         {
             return false;
         }
-        WorldShape shape = c.ComputeShape();
+        WorldShape shape = c.CurrentShape();
         return probe.Bounds.Intersects(shape.Bounds) && ShapeOverlap.Test(probe, shape, 0f, out _);
     }
 }

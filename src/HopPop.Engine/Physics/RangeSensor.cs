@@ -65,7 +65,7 @@ public sealed class RangeSensor : Component
             {
                 continue;
             }
-            WorldShape shape = c.ComputeShape();
+            WorldShape shape = c.CurrentShape();
             if (volume.Bounds.Intersects(shape.Bounds) && ShapeOverlap.Test(volume, shape, 0f, out _))
             {
                 best = distanceSq;

@@ -10,7 +10,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = Checked.NonNegative(value, nameof(Radius));
+        set
+        {
+            _radius = Checked.NonNegative(value, nameof(Radius));
+            SettingsChanged();
+        }
     }
 
     internal override WorldShape ComputeShape()

@@ -126,7 +126,7 @@ public sealed class TrajectoryPredictor : Component
             Collider c = colliders[i];
             if (!c.IsTrigger && CollisionMask.Contains(c.SceneObject.Layer) && !OwnTree.Contains(own, c))
             {
-                _solids.Add((c, c.ComputeShape()));
+                _solids.Add((c, c.CurrentShape()));
             }
         }
     }

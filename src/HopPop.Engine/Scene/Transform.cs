@@ -18,6 +18,7 @@ public sealed class Transform
     // Kept world values. Kept ones never hang under a stale one: a transform is only refreshed after its
     // parent, so a change can stop walking down at the first stale transform.
     private bool _fresh;
+    private int _version;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
@@ -108,6 +109,19 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>
+    /// Changes whenever the world placement may have changed since it was last read: what is derived from the
+    /// placement can be kept while this stays the same.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -229,6 +243,7 @@ public sealed class Transform
             return;
         }
         _fresh = false;
+        _version++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].Touch();
