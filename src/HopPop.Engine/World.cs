@@ -50,6 +50,7 @@ public sealed partial class World
     private int _buildDepth;
     private float _physicsAccumulator;
     private SceneDefinition? _nextScene;
+    private bool _destroyedSinceCompact;
     private readonly bool _reverseOrder;
 
     public World(WorldOptions? options = null)
@@ -328,8 +329,12 @@ public sealed partial class World
         Sequences.StopAll(c);
     }
 
+    /// <summary>Something was destroyed: the next compaction has work to do.</summary>
+    internal void NoteDestroyed() => _destroyedSinceCompact = true;
+
     internal void OnComponentDestroyed(Component c)
     {
+        _destroyedSinceCompact = true;
         Sequences.StopAll(c);
         if (c.IsCreated && !c.IsDestroyed)
         {
@@ -489,8 +494,13 @@ public sealed partial class World
 
     private void Compact()
     {
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed);
+        // Most frames destroy nothing: no need to look through every object for the gone ones.
+        if (_destroyedSinceCompact)
+        {
+            _destroyedSinceCompact = false;
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _components.RemoveAll(static c => c.IsDestroyed);
+        }
         foreach (Component c in _removedComponents)
         {
             c.SceneObject.RemoveComponent(c);

@@ -198,6 +198,7 @@ public sealed class SceneObject
             World.OnComponentDestroyed(c);
         }
         IsDestroyed = true;
+        World.NoteDestroyed();
         _activeInHierarchy = false;
         Transform.Parent?.DetachChild(Transform);
         Transform.ClearParentLink();
