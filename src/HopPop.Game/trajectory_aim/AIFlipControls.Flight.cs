@@ -11,7 +11,6 @@ namespace HopPop.Game.TrajectoryAim;
 
 public sealed partial class AIFlipControls
 {
-    private const float LandCheckDelaySeconds = 0.3f;
     private const float FlipCrossFadeSeconds = 0.1f;
     private const float LandCrossFadeSeconds = 0.5f;
     private const float LandingPauseSeconds = 1f;
@@ -24,9 +23,9 @@ public sealed partial class AIFlipControls
         RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
         AimEvents.LaunchAt(World, AimEvents.Opponent, jumpTimer, RB.Velocity);
         jumpStateFloat = -1f;
-        World.Tweens.Float(jumpStateFloat, 0f, jumoAnimSwitchTime, OnBlendJump).OnComplete(OnBlendJumpDone);
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
         jumpTimer = 0f;
-        yield return Wait.Seconds(LandCheckDelaySeconds);
+        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
         isLandcheck = true;
     }
 
@@ -93,12 +92,4 @@ public sealed partial class AIFlipControls
             StartSequence(UiManager.Instance.GameOverScreenOn());
         }
     }
-
-    private void OnBlendJump(float value)
-    {
-        jumpStateFloat = value;
-        playerAnimator.SetFloat(AimAnimation.BlendJump, value);
-    }
-
-    private void OnBlendJumpDone() => playerAnimator.SetFloat(AimAnimation.BlendJump, 0f);
 }

@@ -20,8 +20,6 @@ public sealed partial class AIFlipControls : Component
     /// <summary>The one AIFlipControls of the world running now; registered on creation, cleared with its scene.</summary>
     public static AIFlipControls Instance => InstanceRegistry.Current<AIFlipControls>()!;
 
-    private const float GroundCheckRadius = 0.2f;
-
     public playerMovementState playerstate = playerMovementState.GROUNDED;
     public Transform GroundTrans = null!;
     public RigidBody RB = null!;
@@ -72,15 +70,11 @@ public sealed partial class AIFlipControls : Component
             return;
         }
         CheckFallOut();
-        isGrounded = World.Physics.CheckSphere(GroundTrans.Position, GroundCheckRadius, groundMask, includeTriggers: false);
+        isGrounded = AimGround.Check(World, GroundTrans.Position, groundMask, RB);
         if (playerstate == playerMovementState.AIR && isGrounded && isLandcheck)
         {
             playerstate = playerMovementState.GROUNDED;
             StartSequence(MakeMeLand());
-        }
-        if (isGrounded && RB.Velocity.Y < 0f)
-        {
-            RB.Velocity = Vector3.Zero;
         }
         if (playerstate != playerMovementState.GROUNDED)
         {

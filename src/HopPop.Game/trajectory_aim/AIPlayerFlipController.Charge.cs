@@ -15,9 +15,7 @@ public sealed partial class AIPlayerFlipController
         playerposition = PlayerMover.Position;
         isMouseDownWhenGrounded = true;
         playerAnimator.Play(AimAnimation.Stretch, 0, Animator.KeepTime);
-        Vector3 at = PlayerMover.Position;
-        float ground = AimGround.HeightUnder(World, at, groundMask, at.Y);
-        ArcStretch.Reset(points, new Vector3(at.X, ground + ArcStretch.EndLift, at.Z));
+        ArcStretch.Begin(World, points, PlayerMover.Position, groundMask);
         StretchAndDraw();
         LR.Enabled = true;
     }
@@ -33,10 +31,7 @@ public sealed partial class AIPlayerFlipController
 
     private void StretchAndDraw()
     {
-        float d = streatchSpeed * (1f / FullChargeTime) * Time.DeltaTime;
-        Vector3 end = points[3].Position;
-        float endHeight = AimGround.HeightUnder(World, end + new Vector3(0f, 0f, d), groundMask, points[0].Position.Y - ArcStretch.EndLift) + ArcStretch.EndLift;
-        ArcStretch.Apply(points, d, endHeight);
+        ArcStretch.Grow(World, points, ArcStretch.Step(streatchSpeed, FullChargeTime, Time.DeltaTime), groundMask);
         DrawQuadraticCurve();
     }
 
@@ -59,7 +54,7 @@ public sealed partial class AIPlayerFlipController
         {
             jumpTimer = 0f;
             DustEffect.SetActive(false);
-            _releaseTween = World.Tweens.Float(StreachedFloat, 0f, BlendBackSeconds, OnBlendBack).OnComplete(OnBlendBackDone);
+            _releaseTween = AimBlendTweens.BlendBack(World, playerAnimator, StreachedFloat, BlendBackSeconds, value => StreachedFloat = value);
             SetBlend(0f);
             playerAnimator.SetBool(AimAnimation.Stretch, false);
             // No launch means no landing to start the next cycle: plan again from here.
@@ -68,19 +63,10 @@ public sealed partial class AIPlayerFlipController
         isMouseDownWhenGrounded = false;
     }
 
-    private void OnBlendBack(float value)
-    {
-        StreachedFloat = value;
-        SetBlend(value);
-    }
-
-    private void OnBlendBackDone() => SetBlend(0f);
-
     /// <summary>Samples the arc as the player's does, then puts the markers on the line's vertices.</summary>
     public void DrawQuadraticCurve()
     {
-        ArcCurve.Sample(points, trajectoryPoints);
-        LR.SetPositions(trajectoryPoints);
+        ArcCurve.Draw(points, trajectoryPoints, LR);
         int count = Math.Min(LR.PositionCount, trajectoryPointList.Count);
         for (int i = 0; i < count; i++)
         {

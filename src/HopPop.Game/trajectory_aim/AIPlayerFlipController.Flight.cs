@@ -10,25 +10,20 @@ namespace HopPop.Game.TrajectoryAim;
 
 public sealed partial class AIPlayerFlipController
 {
-    private const float LandCheckDelaySeconds = 0.3f;
     private const float LandingSettleSeconds = 0.1f;
     private const float CrossFadeSeconds = 0.1f;
-    private const string DebugLineName = "Debug Line";
 
     // Per frame on purpose, as the player's flight.
     private void FlightStep()
     {
-        if (!ArcFlight.Step(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed))
+        if (ArcFlight.Step(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed))
         {
-            return;
+            ArcFlight.LogEnd(Log);
+            RB.Velocity = Vector3.Zero;
+            isMoving = false;
+            playerstate = playerMovementState.GROUNDED;
+            StartSequence(MakeMeLand());
         }
-        Log.Error("Move end ");
-        RB.Velocity = Vector3.Zero;
-        isMoving = false;
-        Log.Error("Move end " + isMoving);
-        playerstate = playerMovementState.GROUNDED;
-        StartSequence(MakeMeLand());
-        isMoving = false;
     }
 
     public IEnumerator MakeMeJump()
@@ -39,27 +34,17 @@ public sealed partial class AIPlayerFlipController
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, CrossFadeSeconds);
         jumpStateFloat = -1f;
         isMoving = true;
-        World.Tweens.Float(jumpStateFloat, 0f, jumoAnimSwitchTime, OnBlendJump).OnComplete(OnBlendJumpDone);
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
         jumpTimer = 0f;
-        foreach (RigidBody body in rbs)
-        {
-            body.IsKinematic = true;
-        }
-        yield return Wait.Seconds(LandCheckDelaySeconds);
+        AimBodies.SetKinematic(rbs, true);
+        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
         isLandcheck = true;
-        SceneObject? line = World.Find(DebugLineName);
-        if (line is not null)
-        {
-            Destroy(line);
-        }
+        ArcFlight.ClearDebugLine(World);
     }
 
     public IEnumerator MakeMeLand()
     {
-        foreach (RigidBody body in rbs)
-        {
-            body.IsKinematic = false;
-        }
+        AimBodies.SetKinematic(rbs, false);
         jumpStateFloat = 0f;
         isJumpCompleted = false;
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, CrossFadeSeconds);
@@ -82,12 +67,4 @@ public sealed partial class AIPlayerFlipController
         yield return Wait.Seconds(0f);
         AiInput();
     }
-
-    private void OnBlendJump(float value)
-    {
-        jumpStateFloat = value;
-        playerAnimator.SetFloat(AimAnimation.BlendJump, value);
-    }
-
-    private void OnBlendJumpDone() => playerAnimator.SetFloat(AimAnimation.BlendJump, 0f);
 }

@@ -22,7 +22,6 @@ public sealed partial class AIPlayerFlipController : Component
     public static AIPlayerFlipController Instance => InstanceRegistry.Current<AIPlayerFlipController>()!;
 
     public const int MarkerCount = 20;
-    private const float GroundCheckRadius = 0.2f;
 
     public playerMovementState playerstate = playerMovementState.GROUNDED;
     public Transform GroundTrans = null!;
@@ -91,9 +90,7 @@ public sealed partial class AIPlayerFlipController : Component
             trajectoryPointList.Add(marker);
         }
         trajectoryPoints = new Vector3[Math.Max(1, numPoints)];
-        var bodies = new List<RigidBody>();
-        SceneObject.GetComponentsInChildren(bodies, includeInactive: true);
-        rbs = bodies.ToArray();
+        rbs = AimBodies.InChildren(SceneObject);
     }
 
     protected override void OnUpdate()
@@ -107,11 +104,7 @@ public sealed partial class AIPlayerFlipController : Component
             return;
         }
         CheckFallOut();
-        isGrounded = World.Physics.CheckSphere(GroundTrans.Position, GroundCheckRadius, groundMask, includeTriggers: false);
-        if (isGrounded && RB.Velocity.Y < 0f)
-        {
-            RB.Velocity = Vector3.Zero;
-        }
+        isGrounded = AimGround.Check(World, GroundTrans.Position, groundMask, RB);
         if (playerstate != playerMovementState.GROUNDED)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -35,5 +36,12 @@ public static class ArcCurve
         {
             samples[i - 1] = Cubic(i / (float)n, p0, p1, p2, p3);
         }
+    }
+
+    /// <summary>Samples the arc and hands the samples to its line.</summary>
+    public static void Draw(Transform[] points, Vector3[] samples, PolylineRenderer line)
+    {
+        Sample(points, samples);
+        line.SetPositions(samples);
     }
 }

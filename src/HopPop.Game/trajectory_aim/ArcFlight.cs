@@ -1,4 +1,6 @@
 using System.Numerics;
+using HopPop.Engine;
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Scene;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -12,6 +14,9 @@ public static class ArcFlight
     public static readonly Vector3 AimAbove = new(0f, 0.9f, 0f);
     public static readonly Vector3 ArriveAbove = new(0f, 0.8f, 0f);
     public const float ArriveWithin = 0.2f;
+    /// <summary>Seconds after launch before a landing may be checked.</summary>
+    public const float LandCheckDelaySeconds = 0.3f;
+    private const string DebugLineName = "Debug Line";
 
     /// <summary>Moves at most <paramref name="speed"/> units; true when the last sample has been reached.</summary>
     public static bool Step(Transform body, Vector3[] samples, ref int index, float speed)
@@ -39,5 +44,23 @@ public static class ArcFlight
             return to;
         }
         return from + delta / length * maxStep;
+    }
+
+    /// <summary>The debug lines of a flight that reached its last sample.</summary>
+    public static void LogEnd(DebugLog log)
+    {
+        log.Error("Move end ");
+        // Followed by the moving flag, false by now.
+        log.Error("Move end " + false);
+    }
+
+    /// <summary>Once in the air the trajectory predictor's line of the charge is stale.</summary>
+    public static void ClearDebugLine(World world)
+    {
+        SceneObject? line = world.Find(DebugLineName);
+        if (line is not null)
+        {
+            world.Destroy(line);
+        }
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using HopPop.Engine;
+using HopPop.Engine.Physics;
 using HopPop.Engine.Scene;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -20,6 +22,24 @@ public static class ArcStretch
         {
             points[i].Position = start;
         }
+    }
+
+    /// <summary>Units the arc grows in one frame: a full charge stretches it by the speed, whatever its time.</summary>
+    public static float Step(float speed, float fullChargeTime, float dt) => speed * (1f / fullChargeTime) * dt;
+
+    /// <summary>Starts a new arc at the ground under the character.</summary>
+    public static void Begin(World world, Transform[] points, Vector3 at, LayerMask ground)
+    {
+        float height = AimGround.HeightUnder(world, at, ground, at.Y);
+        Reset(points, new Vector3(at.X, height + EndLift, at.Z));
+    }
+
+    /// <summary>Stretches by d with the landing end on the ground ahead, or level with the start over a gap. Returns the centre.</summary>
+    public static Vector3 Grow(World world, Transform[] points, float d, LayerMask ground)
+    {
+        Vector3 end = points[3].Position;
+        float endHeight = AimGround.HeightUnder(world, end + new Vector3(0f, 0f, d), ground, points[0].Position.Y - EndLift) + EndLift;
+        return Apply(points, d, endHeight);
     }
 
     /// <summary>Stretches by d units; endHeight is the landing end's height. Returns the centre of the span.</summary>

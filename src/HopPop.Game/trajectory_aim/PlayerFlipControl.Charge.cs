@@ -20,9 +20,7 @@ public sealed partial class PlayerFlipControl
         playerposition = PlayerMover.Position;
         isMouseDownWhenGrounded = true;
         playerAnimator.Play(AimAnimation.Stretch, 0, Animator.KeepTime);
-        Vector3 at = PlayerMover.Position;
-        float ground = AimGround.HeightUnder(World, at, groundMask, at.Y);
-        ArcStretch.Reset(points, new Vector3(at.X, ground + ArcStretch.EndLift, at.Z));
+        ArcStretch.Begin(World, points, PlayerMover.Position, groundMask);
         StretchAndDraw();
         LR.Enabled = true;
     }
@@ -79,10 +77,7 @@ public sealed partial class PlayerFlipControl
 
     private void StretchAndDraw()
     {
-        float d = streatchSpeed * (1f / FullChargeTime) * Time.DeltaTime;
-        Vector3 end = points[3].Position;
-        float endHeight = AimGround.HeightUnder(World, end + new Vector3(0f, 0f, d), groundMask, points[0].Position.Y - ArcStretch.EndLift) + ArcStretch.EndLift;
-        Vector3 centre = ArcStretch.Apply(points, d, endHeight);
+        Vector3 centre = ArcStretch.Grow(World, points, ArcStretch.Step(streatchSpeed, FullChargeTime, Time.DeltaTime), groundMask);
         DrawQuadraticCurve();
         UpdateTrajectory(centre);
     }
@@ -117,7 +112,7 @@ public sealed partial class PlayerFlipControl
             jumpTimer = 0f;
             if (StreachedFloat > BlendBackAbove)
             {
-                _releaseTween = World.Tweens.Float(StreachedFloat, 0f, BlendBackSeconds, OnBlendBack).OnComplete(OnBlendBackDone);
+                _releaseTween = AimBlendTweens.BlendBack(World, playerAnimator, StreachedFloat, BlendBackSeconds, value => StreachedFloat = value);
             }
             else
             {
@@ -128,19 +123,10 @@ public sealed partial class PlayerFlipControl
         isMouseDownWhenGrounded = false;
     }
 
-    private void OnBlendBack(float value)
-    {
-        StreachedFloat = value;
-        SetBlend(value);
-    }
-
-    private void OnBlendBackDone() => SetBlend(0f);
-
     /// <summary>Samples the arc over control points 0–3 (cubic, whatever the name) and hands it to the line.</summary>
     public void DrawQuadraticCurve()
     {
-        ArcCurve.Sample(points, trajectoryPoints);
-        LR.SetPositions(trajectoryPoints);
+        ArcCurve.Draw(points, trajectoryPoints, LR);
     }
 
     /// <summary>Points on the straight segment from control point 0 to the centre.</summary>

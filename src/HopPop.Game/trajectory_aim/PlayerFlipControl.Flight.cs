@@ -12,25 +12,25 @@ namespace HopPop.Game.TrajectoryAim;
 
 public sealed partial class PlayerFlipControl
 {
-    private const float LandCheckDelaySeconds = 0.3f;
     private const float LandingSettleSeconds = 0.2f;
     private const float LandingCrossFadeSeconds = 0.1f;
-    private const string DebugLineName = "Debug Line";
 
     // The step is per frame, not per second, on purpose: the arc is flown sample by sample at a fixed pace.
     private void FlightStep()
     {
-        if (!ArcFlight.Step(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed))
+        if (ArcFlight.Step(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed))
         {
-            return;
+            ArcFlight.LogEnd(Log);
+            EndFlight();
         }
-        Log.Error("Move end ");
+    }
+
+    private void EndFlight()
+    {
         RB.Velocity = Vector3.Zero;
         isMoving = false;
-        Log.Error("Move end " + isMoving);
         playerstate = playerMovementState.GROUNDED;
         StartSequence(MakeMeLand());
-        isMoving = false;
     }
 
     public IEnumerator MakeMeJump()
@@ -43,27 +43,17 @@ public sealed partial class PlayerFlipControl
         playerAnimator.SetFloat(AimAnimation.BlendJump, -1f);
         playerAnimator.Play(AimAnimation.Flip, 0, 0f);
         isMoving = true;
-        World.Tweens.Float(jumpStateFloat, 0f, jumoAnimSwitchTime, OnBlendJump).OnComplete(OnBlendJumpDone);
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
         jumpTimer = 0f;
-        foreach (RigidBody body in rbs)
-        {
-            body.IsKinematic = true;
-        }
-        yield return Wait.Seconds(LandCheckDelaySeconds);
+        AimBodies.SetKinematic(rbs, true);
+        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
         isLandcheck = true;
-        SceneObject? line = World.Find(DebugLineName);
-        if (line is not null)
-        {
-            Destroy(line);
-        }
+        ArcFlight.ClearDebugLine(World);
     }
 
     public IEnumerator MakeMeLand()
     {
-        foreach (RigidBody body in rbs)
-        {
-            body.IsKinematic = false;
-        }
+        AimBodies.SetKinematic(rbs, false);
         jumpStateFloat = 0f;
         isJumpCompleted = false;
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandingCrossFadeSeconds);
@@ -95,19 +85,7 @@ public sealed partial class PlayerFlipControl
     /// <summary>Ends a flight at once and lands; the move onto the bonus anchor finishes with it.</summary>
     public void IVRigidBodySet()
     {
-        RB.Velocity = Vector3.Zero;
-        isMoving = false;
-        playerstate = playerMovementState.GROUNDED;
         trajectoryPointsIndex = trajectoryPoints.Length - 1;
-        StartSequence(MakeMeLand());
-        isMoving = false;
+        EndFlight();
     }
-
-    private void OnBlendJump(float value)
-    {
-        jumpStateFloat = value;
-        playerAnimator.SetFloat(AimAnimation.BlendJump, value);
-    }
-
-    private void OnBlendJumpDone() => playerAnimator.SetFloat(AimAnimation.BlendJump, 0f);
 }

@@ -20,7 +20,6 @@ public sealed partial class PlayerFlipControl : Component
 {
     // Below this the character has fallen off the course.
     public const float FallOutHeight = -20f;
-    private const float GroundCheckRadius = 0.2f;
 
     public playerMovementState playerstate = playerMovementState.GROUNDED;
     /// <summary>Ground probe at the feet.</summary>
@@ -100,9 +99,7 @@ public sealed partial class PlayerFlipControl : Component
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
         trajectoryLinePoints = new Vector3[n];
-        var bodies = new List<RigidBody>();
-        SceneObject.GetComponentsInChildren(bodies, includeInactive: true);
-        rbs = bodies.ToArray();
+        rbs = AimBodies.InChildren(SceneObject);
         trajectoryAnimator.SceneObject.SetActive(false);
         foreach (SceneObject dot in trajectoryDotObjects)
         {
@@ -130,11 +127,7 @@ public sealed partial class PlayerFlipControl : Component
             return;
         }
         CheckFallOut();
-        isGrounded = World.Physics.CheckSphere(GroundTrans.Position + trajectoryOffSet, GroundCheckRadius, groundMask, includeTriggers: false);
-        if (isGrounded && RB.Velocity.Y < 0f)
-        {
-            RB.Velocity = Vector3.Zero;
-        }
+        isGrounded = AimGround.Check(World, GroundTrans.Position + trajectoryOffSet, groundMask, RB);
         if (playerstate != playerMovementState.GROUNDED)
         {
             return;
