@@ -51,6 +51,12 @@ public sealed partial class World
     private float _physicsAccumulator;
     private SceneDefinition? _nextScene;
     private bool _destroyedSinceCompact;
+    // Per frame phase, the components that do something in it, in creation order: a component joins every
+    // list when it registers, and is swept out of one when it turns out to leave that phase to the empty
+    // base, or when it is destroyed.
+    private const int AllPhases = 31;
+    private readonly List<Component>[] _phaseLists = [new(), new(), new(), new(), new()];
+    private int _phaseListsSweep;
     private readonly bool _reverseOrder;
 
     public World(WorldOptions? options = null)
@@ -288,6 +294,11 @@ public sealed partial class World
     {
         using Scope scope = Enter();
         _components.Add(component);
+        // New components take part in every phase until they show they leave one to the empty base.
+        foreach (List<Component> list in _phaseLists)
+        {
+            list.Add(component);
+        }
         if (_buildDepth > 0)
         {
             _pendingCreate.Add(component);
@@ -409,10 +420,11 @@ public sealed partial class World
             _physicsAccumulator -= step;
             Clock.BeginPhysicsStep();
             Sequences.ResumePhysicsStep();
-            int count = _components.Count;
+            List<Component> list = PhaseList(0);
+            int count = list.Count;
             for (int n = 0; n < count; n++)
             {
-                Component c = _components[Ordered(n, count)];
+                Component c = list[Ordered(n, count)];
                 if ((c.IdlePhases & FramePhases.PhysicsStep) == 0 && c.IsStarted && c.IsActiveAndEnabled)
                 {
                     c.OnPhysicsStep();
@@ -425,10 +437,11 @@ public sealed partial class World
 
     private void RunInputs(bool paused)
     {
-        int count = _components.Count;
+        List<Component> list = PhaseList(1);
+        int count = list.Count;
         for (int n = 0; n < count; n++)
         {
-            Component c = _components[Ordered(n, count)];
+            Component c = list[Ordered(n, count)];
             if ((c.IdlePhases & FramePhases.Input) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnInput();
@@ -438,10 +451,11 @@ public sealed partial class World
 
     private void RunUpdates(bool paused)
     {
-        int count = _components.Count;
+        List<Component> list = PhaseList(2);
+        int count = list.Count;
         for (int n = 0; n < count; n++)
         {
-            Component c = _components[Ordered(n, count)];
+            Component c = list[Ordered(n, count)];
             if ((c.IdlePhases & FramePhases.Update) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnUpdate();
@@ -451,10 +465,11 @@ public sealed partial class World
 
     private void RunAnimation(bool paused)
     {
-        int count = _components.Count;
+        List<Component> list = PhaseList(3);
+        int count = list.Count;
         for (int n = 0; n < count; n++)
         {
-            Component c = _components[Ordered(n, count)];
+            Component c = list[Ordered(n, count)];
             if ((c.IdlePhases & FramePhases.Animate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnAnimate();
@@ -464,15 +479,42 @@ public sealed partial class World
 
     private void RunAfterUpdates(bool paused)
     {
-        int count = _components.Count;
+        List<Component> list = PhaseList(4);
+        int count = list.Count;
         for (int n = 0; n < count; n++)
         {
-            Component c = _components[Ordered(n, count)];
+            Component c = list[Ordered(n, count)];
             if ((c.IdlePhases & FramePhases.AfterUpdate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
                 c.OnAfterUpdate();
             }
         }
+    }
+
+    /// <summary>A component found it leaves a phase to the empty base: that phase's list can drop it.</summary>
+    internal void PhasesChanged(FramePhases phase) => _phaseListsSweep |= (int)phase;
+
+    /// <summary>The components phase <paramref name="index"/> (physics step, input, update, animate, after-update) calls.</summary>
+    private List<Component> PhaseList(int index)
+    {
+        List<Component> list = _phaseLists[index];
+        int bit = 1 << index;
+        if ((_phaseListsSweep & bit) != 0)
+        {
+            _phaseListsSweep &= ~bit;
+            // In place and in order, so nothing is allocated and creation order stays.
+            int kept = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component c = list[i];
+                if (!c.IsDestroyed && ((int)c.IdlePhases & bit) == 0)
+                {
+                    list[kept++] = c;
+                }
+            }
+            list.RemoveRange(kept, list.Count - kept);
+        }
+        return list;
     }
 
     // The n-th of count components a phase visits: creation order, or its reverse for the order check.
@@ -500,6 +542,7 @@ public sealed partial class World
             _destroyedSinceCompact = false;
             _objects.RemoveAll(static o => o.IsDestroyed);
             _components.RemoveAll(static c => c.IsDestroyed);
+            _phaseListsSweep = AllPhases;
         }
         foreach (Component c in _removedComponents)
         {
@@ -521,6 +564,11 @@ public sealed partial class World
         }
         _objects.Clear();
         _components.Clear();
+        foreach (List<Component> list in _phaseLists)
+        {
+            list.Clear();
+        }
+        _phaseListsSweep = 0;
         _toStart.Clear();
         _pendingCreate.Clear();
         _timedDestroys.Clear();

@@ -81,14 +81,20 @@ public abstract class Component
     protected internal virtual void OnStart() { }
     // The per-frame hooks a component does not override cost nothing after their first call: the empty
     // base learns it was reached and the world skips the phase for this component from then on.
-    protected internal virtual void OnPhysicsStep() => IdlePhases |= FramePhases.PhysicsStep;
-    protected internal virtual void OnInput() => IdlePhases |= FramePhases.Input;
-    protected internal virtual void OnUpdate() => IdlePhases |= FramePhases.Update;
-    protected internal virtual void OnAnimate() => IdlePhases |= FramePhases.Animate;
-    protected internal virtual void OnAfterUpdate() => IdlePhases |= FramePhases.AfterUpdate;
+    protected internal virtual void OnPhysicsStep() => LeavesPhase(FramePhases.PhysicsStep);
+    protected internal virtual void OnInput() => LeavesPhase(FramePhases.Input);
+    protected internal virtual void OnUpdate() => LeavesPhase(FramePhases.Update);
+    protected internal virtual void OnAnimate() => LeavesPhase(FramePhases.Animate);
+    protected internal virtual void OnAfterUpdate() => LeavesPhase(FramePhases.AfterUpdate);
 
     /// <summary>Per-frame hooks this component leaves to the empty base, so the world need not call them.</summary>
     internal FramePhases IdlePhases;
+
+    private void LeavesPhase(FramePhases phase)
+    {
+        IdlePhases |= phase;
+        _sceneObject?.World.PhasesChanged(phase);
+    }
     protected internal virtual void OnDeactivate() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
