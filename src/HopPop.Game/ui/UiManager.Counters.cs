@@ -77,9 +77,8 @@ public sealed partial class UiManager
         Animator counter = GameManager.Instance.currentGameState == GameStat.COMPLETED ? coinAnimtorWin : coinAnimtor;
         counter.SetTrigger("Enable");
         UpdateCointxtHeader(score.DisplayCoinHeader);
-        int total = ScoreManager.AddCoins(score.DisplayCoinHeader, score.DisplayCoinScreens);
-        // Stored before anything moves: quitting or crashing during the count-up loses no coin.
-        score.TotalCoins = total;
+        // Normally stored with the end result already; this only catches coins earned after it.
+        int total = BankLevelCoins();
 
         if (CoinShower is not null && score.DisplayCoinScreens > 0)
         {
@@ -95,6 +94,22 @@ public sealed partial class UiManager
         yield return Wait.Seconds(RestartSceneDelay);
 
         World.RequestSceneReload();
+    }
+
+    /// <summary>
+    /// Stores the level's coins on top of the total the level started with. The sum is set, never added to the
+    /// stored value, so calling it again (the end result, then the press) cannot bank a level twice.
+    /// </summary>
+    private int BankLevelCoins()
+    {
+        ScoreManager score = ScoreManager.Instance;
+        int total = ScoreManager.AddCoins(score.DisplayCoinHeader, score.DisplayCoinScreens);
+        if (bankedTotal != total)
+        {
+            score.TotalCoins = total;
+            bankedTotal = total;
+        }
+        return total;
     }
 
     /// <summary>

@@ -77,6 +77,8 @@ public sealed partial class UiManager
         GameManager.Instance.currentGameState = GameStat.COMPLETED;
         UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
         int nextLevel = levels.AdvanceAfterWin();
+        // Kept with the result: closing the game on the win screen keeps the coins as it keeps the next level.
+        BankLevelCoins();
         GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
 
         yield return Wait.Seconds(GamePlayScreen.EndDelay);
@@ -105,6 +107,7 @@ public sealed partial class UiManager
         levels.Lose = levels.Lose + 1;
         levels.Win = 0;
         GameManager.Instance.currentGameState = GameStat.OVER;
+        BankLevelCoins();
         GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
 
         yield return Wait.Seconds(GamePlayScreen.EndDelay);

@@ -59,6 +59,8 @@ public sealed partial class UiManager : Component
 
     // Set by the first restart press and never cleared: the banking must run once per scene.
     private bool isPressed;
+    // What this scene last stored as the coin total; none yet.
+    private int? bankedTotal;
 
     public SceneObject SettingPopupRef = null!;
     public UiSlider GravitySlider = null!;

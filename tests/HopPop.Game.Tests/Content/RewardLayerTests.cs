@@ -78,7 +78,8 @@ public class RewardLayerTests
 
         Assert.Equal(EffectManager.IconCount(35), most);
         Assert.Equal(0, race.LiveCount("CurrencyCoin"));
-        Assert.Equal(Banked, race.Store.GetInt(PersistKeys.TotalCoins, 0));
+        // Banked with the win, before the screen; the burst adds nothing to it.
+        Assert.Equal(Banked + 35, race.Store.GetInt(PersistKeys.TotalCoins, 0));
     }
 
     [Theory]
