@@ -27,11 +27,7 @@ public sealed partial class PlayercharacterController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        if (CRAiInput is not null)
-        {
-            StopSequence(CRAiInput);
-        }
-        CRAiInput = StartSequence(IEAiInput());
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput, IEAiInput());
     }
 
     public IEnumerator IEAiInput()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
+using HopPop.Game.Ai;
 using HopPop.Game.Core;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -10,24 +11,15 @@ namespace HopPop.Game.TrajectoryAim;
 /// <summary>The simple opponent's decisions: a hold of multiplier × distance to the balloon ahead.</summary>
 public sealed partial class AIFlipControls
 {
-    private const float PauseMin = 0.1f;
-    private const float PauseMax = 0.2f;
-    private const float BlindHoldMin = 2f;
-    private const float BlindHoldMax = 5f;
-
     /// <summary>(Re)starts the decision cycle; the input flags are left as they are.</summary>
     public void AiInput()
     {
-        if (CRAiInput is not null)
-        {
-            StopSequence(CRAiInput);
-        }
-        CRAiInput = StartSequence(IEAiInput());
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput, IEAiInput());
     }
 
     public IEnumerator IEAiInput()
     {
-        yield return Wait.Seconds(Random.Range(PauseMin, PauseMax));
+        yield return AimDecision.Pause(Random);
 
         isAiGetMouseDown = true;
         isAiGetMouse = true;
@@ -50,8 +42,7 @@ public sealed partial class AIFlipControls
         }
         else
         {
-            Log.Error("Not detected");
-            yield return Wait.Seconds(Random.Range(BlindHoldMin, BlindHoldMax));
+            yield return AimDecision.BlindHold(Random, Log);
         }
         isAiGetMouse = false;
         isAiGetMouseUp = true;
@@ -75,13 +66,10 @@ public sealed partial class AIFlipControls
     /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
     public void DetectBallon()
     {
-        SceneObject? seen = sensor.GetNearestDetection();
-        if (seen is null)
+        if (AimDecision.DistanceAhead(sensor, Transform.Position, Log) is float d)
         {
-            return;
+            distance = d;
+            waitTimeForJump = LevelDetails.Instance.AIProbabilityScriptable.jumpDistanceMultiply * distance;
         }
-        distance = Vector3.Distance(seen.Transform.Position, Transform.Position);
-        Log.Info("Distance between ballon and player is :" + distance.ToString(CultureInfo.InvariantCulture));
-        waitTimeForJump = LevelDetails.Instance.AIProbabilityScriptable.jumpDistanceMultiply * distance;
     }
 }

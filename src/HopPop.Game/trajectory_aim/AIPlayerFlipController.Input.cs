@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
+using HopPop.Game.Ai;
 using HopPop.Game.Core;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -10,28 +11,19 @@ namespace HopPop.Game.TrajectoryAim;
 /// <summary>The twin's decisions: press after a short pause, hold until the arc's end reaches the balloon ahead, release.</summary>
 public sealed partial class AIPlayerFlipController
 {
-    private const float PauseMin = 0.1f;
-    private const float PauseMax = 0.2f;
-    private const float BlindHoldMin = 2f;
-    private const float BlindHoldMax = 5f;
-
     /// <summary>(Re)starts the decision cycle; at most one runs.</summary>
     public void AiInput()
     {
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        if (CRAiInput is not null)
-        {
-            StopSequence(CRAiInput);
-        }
-        CRAiInput = StartSequence(IEAiInput());
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput, IEAiInput());
     }
 
     public IEnumerator IEAiInput()
     {
         Log.Error("IEAiInput");
-        yield return Wait.Seconds(Random.Range(PauseMin, PauseMax));
+        yield return AimDecision.Pause(Random);
 
         isAiGetMouseDown = true;
         isAiGetMouse = true;
@@ -61,8 +53,7 @@ public sealed partial class AIPlayerFlipController
         }
         else
         {
-            Log.Error("Not detected");
-            yield return Wait.Seconds(Random.Range(BlindHoldMin, BlindHoldMax));
+            yield return AimDecision.BlindHold(Random, Log);
         }
         isAiGetMouse = false;
         isAiGetMouseUp = true;
@@ -72,13 +63,10 @@ public sealed partial class AIPlayerFlipController
     /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
     public void DetectBallon()
     {
-        SceneObject? seen = sensor.GetNearestDetection();
-        if (seen is null)
+        if (AimDecision.DistanceAhead(sensor, Transform.Position, Log) is float d)
         {
-            return;
+            distance = d;
+            waitTimeForJump = LevelDetails.Instance.AIProbabilityScriptable.jumpDistanceMultiply * distance;
         }
-        distance = Vector3.Distance(seen.Transform.Position, Transform.Position);
-        Log.Info("Distance between ballon and player is :" + distance.ToString(CultureInfo.InvariantCulture));
-        waitTimeForJump = LevelDetails.Instance.AIProbabilityScriptable.jumpDistanceMultiply * distance;
     }
 }
