@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using HopPop.Desktop.Cli;
 using HopPop.Engine.Input;
+using HopPop.Engine.UI;
 using HopPop.Runtime.Options;
 using HopPop.Runtime.Session;
 using Raylib_cs;
@@ -79,7 +80,7 @@ public sealed class WindowRunner
             }
             float dt = _options.FixedDeltaTime ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             bool shootThisFrame = screenshotPending && _session.FrameTime >= _options.ScreenshotAt;
-            Letterbox box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ViewWidth, ViewHeight);
+            WindowFit box = WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             _session.BeginFrame();
             _session.World.Ui.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -196,7 +197,7 @@ public sealed class WindowRunner
         }
     }
 
-    private void ReadDevices(Letterbox box)
+    private void ReadDevices(WindowFit box)
     {
         FrameInput input = _session.Input;
         Vector2 mouse = Raylib.GetMousePosition();
@@ -205,7 +206,7 @@ public sealed class WindowRunner
         if (pressed || mouse != _lastMouse)
         {
             _lastMouse = mouse;
-            input.MovePixels(box.ToView(mouse));
+            input.MovePixels(box.WindowToView(mouse));
         }
         if (pressed)
         {
@@ -244,13 +245,14 @@ public sealed class WindowRunner
         }
     }
 
-    private void Present(RenderTexture2D view, Letterbox box)
+    private void Present(RenderTexture2D view, WindowFit box)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         // Render textures are stored bottom-up; the negative source height flips them.
         var source = new Rectangle(0, 0, ViewWidth, -ViewHeight);
-        var destination = new Rectangle(box.OffsetX, box.OffsetY, box.DestinationWidth, box.DestinationHeight);
+        Vector2 size = box.ViewSizeInWindow;
+        var destination = new Rectangle(box.Offset.X, box.Offset.Y, size.X, size.Y);
         Raylib.DrawTexturePro(view.Texture, source, destination, Vector2.Zero, 0f, Color.White);
         _overlay?.Draw(_session.World);
         Raylib.EndDrawing();

@@ -8,6 +8,8 @@ namespace HopPop.Engine.UI;
 /// </summary>
 public readonly record struct WindowFit(float Scale, Vector2 Offset)
 {
+    public static WindowFit For(float windowWidth, float windowHeight) => For(new Vector2(windowWidth, windowHeight));
+
     public static WindowFit For(Vector2 windowSize)
     {
         float scale = MathF.Min(windowSize.X / Canvas.ReferenceWidth, windowSize.Y / Canvas.ReferenceHeight);
@@ -18,6 +20,9 @@ public readonly record struct WindowFit(float Scale, Vector2 Offset)
         }
         return new WindowFit(scale, (windowSize - Canvas.ReferenceSize * scale) * 0.5f);
     }
+
+    /// <summary>The view's size in window pixels: what the host draws between the bars.</summary>
+    public Vector2 ViewSizeInWindow => Canvas.ReferenceSize * Scale;
 
     public Vector2 ViewToWindow(Vector2 viewPixels) => viewPixels * Scale + Offset;
 

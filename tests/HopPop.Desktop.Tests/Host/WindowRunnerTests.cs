@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using HopPop.Desktop.Host;
 using HopPop.Desktop.Tests.Support;
+using HopPop.Engine.UI;
 using Xunit.Abstractions;
 
 namespace HopPop.Desktop.Tests.Host;
@@ -40,7 +41,7 @@ public sealed class WindowRunnerTests
                 window = found.Trim().Split('\n')[0];
                 return code == 0 && window.Length > 0;
             });
-            Letterbox box = WindowBox(xdotool, window, display.Name);
+            WindowFit box = WindowBox(xdotool, window, display.Name);
             // The screenshot at game time 1 s proves frames are running, so input from here on is seen.
             PngImage? picture = null;
             Tools.WaitUntil("the screenshot", () => (picture = TryReadPng(shot)) is not null);
@@ -136,18 +137,18 @@ public sealed class WindowRunnerTests
         }
     }
 
-    private static Letterbox WindowBox(string xdotool, string window, string display)
+    private static WindowFit WindowBox(string xdotool, string window, string display)
     {
         var (_, text, _) = Tools.Run(xdotool, ["getwindowgeometry", window], display);
         string size = text.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim();
         string[] wh = size.Split('x');
-        return Letterbox.Fit(float.Parse(wh[0]), float.Parse(wh[1]), WindowRunner.ViewWidth, WindowRunner.ViewHeight);
+        return WindowFit.For(float.Parse(wh[0]), float.Parse(wh[1]));
     }
 
     /// <summary>Moves the mouse to a point of the logical view, through the window's letterbox.</summary>
-    private static void MoveTo(string xdotool, string display, string window, Letterbox box, float viewX, float viewY)
+    private static void MoveTo(string xdotool, string display, string window, WindowFit box, float viewX, float viewY)
     {
-        var p = box.ToWindow(new System.Numerics.Vector2(viewX, viewY));
+        var p = box.ViewToWindow(new System.Numerics.Vector2(viewX, viewY));
         Xdo(xdotool, display, "mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(), ((int)MathF.Round(p.Y)).ToString());
     }
 

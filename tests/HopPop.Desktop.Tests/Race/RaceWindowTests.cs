@@ -358,8 +358,8 @@ public sealed class RaceWindowTests
 
     private static double Share(PngImage shot, XdoWindow window, (int X0, int Y0, int X1, int Y1) view, (int R, int G, int B) color)
     {
-        Vector2 a = window.Box.ToWindow(new Vector2(view.X0, view.Y0));
-        Vector2 b = window.Box.ToWindow(new Vector2(view.X1, view.Y1));
+        Vector2 a = window.Box.ViewToWindow(new Vector2(view.X0, view.Y0));
+        Vector2 b = window.Box.ViewToWindow(new Vector2(view.X1, view.Y1));
         int near = 0, all = 0;
         for (int y = (int)a.Y; y < (int)b.Y; y++)
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using HopPop.Desktop.Host;
+using HopPop.Engine.UI;
 using HopPop.Desktop.Tests.Support;
 
 namespace HopPop.Desktop.Tests.Race;
@@ -19,7 +19,7 @@ internal sealed class XdoWindow
     {
         Width = width;
         Height = height;
-        Box = Letterbox.Fit(width, height, WindowRunner.ViewWidth, WindowRunner.ViewHeight);
+        Box = WindowFit.For(width, height);
         _xdotool = xdotool;
         _import = import;
         _display = display;
@@ -29,7 +29,7 @@ internal sealed class XdoWindow
     public string Id { get; }
     public int Width { get; }
     public int Height { get; }
-    public Letterbox Box { get; }
+    public WindowFit Box { get; }
 
     /// <summary>Waits for the visible "HopPop" window; <paramref name="abort"/> gives a reason to stop early.</summary>
     public static XdoWindow Find(string display, Func<string?> abort)
@@ -55,7 +55,7 @@ internal sealed class XdoWindow
 
     public void MoveTo(Vector2 view)
     {
-        Vector2 p = Box.ToWindow(view);
+        Vector2 p = Box.ViewToWindow(view);
         Xdo("mousemove", "--window", Id, Pixel(p.X), Pixel(p.Y));
     }
 

@@ -35,6 +35,32 @@ public class WindowFitTests
         Assert.Equal(404f, back.Y, 3);
     }
 
+    [Theory]
+    // window width, height; expected scale and the bars' offset
+    [InlineData(540, 960, 1f, 0f, 0f)]
+    [InlineData(1080, 960, 1f, 270f, 0f)]
+    [InlineData(540, 1280, 1f, 0f, 160f)]
+    [InlineData(270, 960, 0.5f, 0f, 240f)]
+    [InlineData(1920, 1080, 1.125f, 656.25f, 0f)]
+    public void The_view_is_fitted_centred_and_points_map_both_ways(float w, float h, float scale, float offsetX, float offsetY)
+    {
+        WindowFit fit = WindowFit.For(w, h);
+
+        Assert.Equal(scale, fit.Scale, 5);
+        Assert.Equal(offsetX, fit.Offset.X, 3);
+        Assert.Equal(offsetY, fit.Offset.Y, 3);
+        AssertNear(new Vector2(540f * scale, 960f * scale), fit.ViewSizeInWindow);
+        AssertNear(new Vector2(270, 480), fit.WindowToView(new Vector2(w / 2, h / 2)));
+        AssertNear(Vector2.Zero, fit.WindowToView(new Vector2(offsetX, offsetY)));
+        AssertNear(new Vector2(540, 960), fit.WindowToView(new Vector2(w - offsetX, h - offsetY)));
+        AssertNear(new Vector2(123, 456), fit.WindowToView(fit.ViewToWindow(new Vector2(123, 456))));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+
     [Fact]
     public void A_minimised_window_keeps_a_usable_fit()
     {
