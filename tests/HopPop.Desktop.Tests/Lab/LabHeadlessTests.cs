@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using HopPop.Desktop.Tests.Support;
 
@@ -52,7 +51,7 @@ public sealed class LabHeadlessTests
     {
         using var dir = new TempDirectory();
         string path = dir.Write("script.jsonl", script + "\n" + Key(10.0, "Escape") + "\n" + Key(10.5, "Escape"));
-        List<JsonElement> log = RunGame(dir, "--prototype", id, "--script", path, "--seconds", "11", "--debug-log");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--prototype", id, "--script", path, "--seconds", "11", "--debug-log");
 
         List<string> status = EventLogFile.OfKind(log, "lab").ConvertAll(e => e.GetProperty("text").GetString()!);
         List<string> lines = EventLogFile.OfKind(log, "log").ConvertAll(e => e.GetProperty("text").GetString()!);
@@ -72,28 +71,5 @@ public sealed class LabHeadlessTests
         // The second Escape left the Lab; the run went on to its end on the start screen.
         Assert.Equal("end", log[^1].GetProperty("kind").GetString());
         Assert.True(log[^1].GetProperty("t").GetDouble() >= 10.99);
-    }
-
-    private static List<JsonElement> RunGame(TempDirectory dir, params string[] args)
-    {
-        string events = dir.File("events.jsonl");
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HopPop.dll"));
-        foreach (string a in new[] { "--headless", "--data-dir", dir.Path, "--events", events, "--seed", "5" }.Concat(args))
-        {
-            start.ArgumentList.Add(a);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the headless run did not finish in time");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}");
-        return EventLogFile.Read(events);
     }
 }

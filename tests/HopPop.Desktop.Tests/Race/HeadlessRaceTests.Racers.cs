@@ -15,9 +15,9 @@ public sealed partial class HeadlessRaceTests
             {"t": 0.5, "pointer": "down", "x": 0.5, "y": 0.8125}
             {"t": 0.55, "pointer": "up"}
             """);
-        List<JsonElement> log = RunGame(dir, "--script", script, "--level", "1", "--seconds", "90");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--level", "1", "--seconds", "90");
 
-        string result = FirstResult(log);
+        string result = HeadlessGame.FirstResult(log);
         Assert.True(result is "OVER" or "COMPLETED", $"the race did not end: {result}");
         double playing = EventLogFile.OfKind(log, "state").First(e => e.GetProperty("to").GetString() == "PLAYING").GetProperty("t").GetDouble();
         double ended = EventLogFile.OfKind(log, "state").First(e => e.GetProperty("to").GetString() == result).GetProperty("t").GetDouble();
@@ -38,7 +38,7 @@ public sealed partial class HeadlessRaceTests
     public void The_log_tells_each_racers_launches_landings_and_falls()
     {
         using var dir = new TempDirectory();
-        List<JsonElement> log = RunGame(dir, "--autoplay", "--level", "2", "--seconds", "30");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--autoplay", "--level", "2", "--seconds", "30");
 
         foreach (string racer in new[] { "player", "opponent" })
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using HopPop.Content.Screens;
@@ -19,11 +18,11 @@ public sealed partial class HeadlessRaceTests
     public void The_pilot_finishes_each_level_and_the_store_follows_the_result(int level)
     {
         using var dir = new TempDirectory();
-        List<JsonElement> log = RunGame(dir, "--autoplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "75");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--autoplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "75");
 
-        string result = FirstResult(log);
+        string result = HeadlessGame.FirstResult(log);
         Assert.True(result is "COMPLETED" or "OVER", $"level {level} did not end: {result}");
-        Assert.Equal(["START", "TRANSITION", "PLAYING", result], States(log).Take(4));
+        Assert.Equal(["START", "TRANSITION", "PLAYING", result], HeadlessGame.States(log).Take(4));
 
         using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
         JsonElement ints = store.RootElement.GetProperty("ints");
@@ -51,9 +50,9 @@ public sealed partial class HeadlessRaceTests
             {"t": 0.5, "pointer": "down", "x": 0.5, "y": 0.8125}
             {"t": 0.55, "pointer": "up"}
             """);
-        List<JsonElement> log = RunGame(dir, "--script", script, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "60", "--debug-log");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "60", "--debug-log");
 
-        Assert.Equal("OVER", FirstResult(log));
+        Assert.Equal("OVER", HeadlessGame.FirstResult(log));
         Assert.Contains(EventLogFile.OfKind(log, "log"), e => e.GetProperty("text").GetString() == "Loose Loose Loose! :");
     }
 
@@ -66,9 +65,9 @@ public sealed partial class HeadlessRaceTests
         dir.Write("store.json", "{\"ints\": {\"CurrentLevelIndex\": " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}");
         string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // One race: the pilot wins each of these levels in under half a minute.
-        List<JsonElement> log = RunGame(dir, "--autoplay", "--level", n, "--seconds", "30");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--autoplay", "--level", n, "--seconds", "30");
 
-        Assert.Equal("COMPLETED", FirstResult(log));
+        Assert.Equal("COMPLETED", HeadlessGame.FirstResult(log));
         Assert.Equal(expected, StoredLevel(dir));
         // Named as outside test mode: Complete under the next level's number.
         Assert.Equal([(level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "UserGameLevelNumber"], EndEvents(log, "Complete"));
@@ -83,9 +82,9 @@ public sealed partial class HeadlessRaceTests
             {"t": 0.5, "pointer": "down", "x": 0.5, "y": 0.8125}
             {"t": 0.55, "pointer": "up"}
             """);
-        List<JsonElement> log = RunGame(dir, "--script", script, "--level", "1", "--seconds", "40");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--level", "1", "--seconds", "40");
 
-        Assert.Equal("OVER", FirstResult(log));
+        Assert.Equal("OVER", HeadlessGame.FirstResult(log));
         Assert.Equal(7, StoredLevel(dir));
         Assert.Equal(["1UserGameLevelNumber"], EndEvents(log, "Fail"));
     }
@@ -105,7 +104,7 @@ public sealed partial class HeadlessRaceTests
             {"t": 5.7, "text": "9"}
             {"t": 5.9, "key": "Escape"}
             """);
-        List<JsonElement> log = RunGame(dir, "--script", script, "--level", "1", "--seconds", "7");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--level", "1", "--seconds", "7");
 
         Assert.Equal(420, log[^1].GetProperty("frames").GetInt64());
         Assert.DoesNotContain(EventLogFile.OfKind(log, "store"), e => e.GetProperty("key").GetString() == "PGravity");
@@ -140,8 +139,8 @@ public sealed partial class HeadlessRaceTests
         double Over(bool pause)
         {
             using var dir = new TempDirectory();
-            List<JsonElement> log = RunGame(dir, "--script", dir.Write("tap.jsonl", Script(pause)), "--level", levelArg, "--seconds", "60");
-            Assert.Equal("OVER", FirstResult(log));
+            List<JsonElement> log = HeadlessGame.Run(dir, "--script", dir.Write("tap.jsonl", Script(pause)), "--level", levelArg, "--seconds", "60");
+            Assert.Equal("OVER", HeadlessGame.FirstResult(log));
             return EventLogFile.OfKind(log, "state").Find(e => e.GetProperty("to").GetString() == "OVER").GetProperty("t").GetDouble();
         }
 
@@ -153,58 +152,17 @@ public sealed partial class HeadlessRaceTests
     public void Without_a_test_level_the_pilot_climbs_through_the_levels()
     {
         using var dir = new TempDirectory();
-        List<JsonElement> log = RunGame(dir, "--autoplay", "--seconds", "140");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--autoplay", "--seconds", "140");
 
         var starts = EventLogFile.OfKind(log, "analytics").FindAll(e => e.GetProperty("status").GetString() == "Start");
         Assert.True(starts.Count >= 3, $"only {starts.Count} levels started");
         Assert.Equal("1:UserGameLevelNumber", starts[0].GetProperty("name").GetString());
-        using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
-        Assert.True(store.RootElement.GetProperty("ints").GetProperty("CurrentLevelIndex").GetInt32() >= 3);
+        Assert.True(StoredLevel(dir) >= 3);
     }
 
-    private static List<JsonElement> RunGame(TempDirectory dir, params string[] args)
-    {
-        string events = dir.File("events.jsonl");
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HopPop.dll"));
-        foreach (string a in new[] { "--headless", "--data-dir", dir.Path, "--events", events, "--seed", "5" }.Concat(args))
-        {
-            start.ArgumentList.Add(a);
-        }
-        using Process process = Process.Start(start)!;
-        string stderr = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(120_000), "the headless race did not finish in time");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr}");
-        return EventLogFile.Read(events);
-    }
-
-    private static int StoredLevel(TempDirectory dir)
-    {
-        using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
-        return store.RootElement.GetProperty("ints").GetProperty("CurrentLevelIndex").GetInt32();
-    }
+    private static int StoredLevel(TempDirectory dir) => HeadlessGame.StoreInts(dir).GetProperty("CurrentLevelIndex").GetInt32();
 
     private static List<string> EndEvents(List<JsonElement> log, string status) =>
         EventLogFile.OfKind(log, "analytics").Where(e => e.GetProperty("status").GetString() == status)
             .Select(e => e.GetProperty("name").GetString()!).ToList();
-
-    private static List<string> States(List<JsonElement> log)
-    {
-        var states = new List<string> { "START" };
-        foreach (JsonElement e in EventLogFile.OfKind(log, "state"))
-        {
-            states.Add(e.GetProperty("to").GetString()!);
-        }
-        return states;
-    }
-
-    private static string FirstResult(List<JsonElement> log) =>
-        States(log).FirstOrDefault(s => s is "COMPLETED" or "OVER") ?? "(none)";
 }

@@ -24,7 +24,7 @@ public static class HeadlessGame
         using Process process = Process.Start(start)!;
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(120_000), "the headless race did not finish in time");
+        Assert.True(process.WaitForExit(120_000), "the headless run did not finish in time");
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}");
         return EventLogFile.Read(events);
     }
