@@ -61,12 +61,7 @@ internal sealed class GameRace
     public RigidBody OpponentBody => Opponent.GetComponent<RigidBody>()!;
     public float Now => World.Clock.Time;
 
-    public void Step(Action<InputState>? feed = null)
-    {
-        World.Input.BeginFrame();
-        feed?.Invoke(World.Input);
-        World.Step(Dt);
-    }
+    public void Step(Action<InputState>? feed = null) => FrameSteps.Step(World, Dt, feed);
 
     public void StepFrames(int frames)
     {
@@ -76,21 +71,9 @@ internal sealed class GameRace
         }
     }
 
-    public void StepFor(float seconds) => StepFrames((int)MathF.Round(seconds / Dt));
+    public void StepFor(float seconds) => FrameSteps.For(World, Dt, seconds);
 
-    public float StepUntil(Func<bool> condition, float maxSeconds = 5f)
-    {
-        float end = Now + maxSeconds;
-        while (Now < end)
-        {
-            Step();
-            if (condition())
-            {
-                return Now;
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
-    }
+    public float StepUntil(Func<bool> condition, float maxSeconds = 5f) => FrameSteps.Until(World, Dt, condition, maxSeconds);
 
     /// <summary>A press and, a frame later, a release on a control at its canvas position.</summary>
     public void Click(Vector2 canvas)

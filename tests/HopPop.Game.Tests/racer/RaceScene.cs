@@ -82,36 +82,12 @@ internal sealed class RaceScene
     public RigidBody OpponentBody => Opponent.GetComponent<RigidBody>()!;
 
     /// <summary>One frame; the input callback feeds this frame's device events.</summary>
-    public void Step(Action<InputState>? feed = null)
-    {
-        World.Input.BeginFrame();
-        feed?.Invoke(World.Input);
-        World.Step(Frame);
-    }
+    public void Step(Action<InputState>? feed = null) => FrameSteps.Step(World, Frame, feed);
 
-    public void StepFor(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
+    public void StepFor(float seconds) => FrameSteps.For(World, Frame, seconds);
 
     /// <summary>Steps until the condition holds; returns the game time it first held.</summary>
-    public float StepUntil(Func<bool> condition, float maxSeconds = 5f)
-    {
-        float end = Now + maxSeconds;
-        while (Now < end)
-        {
-            Step();
-            if (condition())
-            {
-                return Now;
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
-    }
+    public float StepUntil(Func<bool> condition, float maxSeconds = 5f) => FrameSteps.Until(World, Frame, condition, maxSeconds);
 
     /// <summary>The player presses, drags a charge of the given seconds and releases.</summary>
     public void PlayerLaunch(float charge)

@@ -79,35 +79,11 @@ internal sealed class AimScene
     public static string Balloon(string lane, float z, float y = 1f) =>
         "{\"lane\": \"" + lane + "\", \"z\": " + z.ToString(CultureInfo.InvariantCulture) + ", \"y\": " + y.ToString(CultureInfo.InvariantCulture) + "}";
 
-    public void Step(Action<InputState>? feed = null)
-    {
-        World.Input.BeginFrame();
-        feed?.Invoke(World.Input);
-        World.Step(Frame);
-    }
+    public void Step(Action<InputState>? feed = null) => FrameSteps.Step(World, Frame, feed);
 
-    public void StepFor(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
+    public void StepFor(float seconds) => FrameSteps.For(World, Frame, seconds);
 
-    public float StepUntil(Func<bool> condition, float maxSeconds = 5f)
-    {
-        float end = Now + maxSeconds;
-        while (Now < end)
-        {
-            Step();
-            if (condition())
-            {
-                return Now;
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
-    }
+    public float StepUntil(Func<bool> condition, float maxSeconds = 5f) => FrameSteps.Until(World, Frame, condition, maxSeconds);
 
     /// <summary>A press mid-screen; the first frame of it starts the charge.</summary>
     public void Press() => Step(static i =>
