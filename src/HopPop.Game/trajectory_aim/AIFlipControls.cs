@@ -56,7 +56,7 @@ public sealed partial class AIFlipControls : Component
     // Declared and read by nothing: every release of this opponent launches.
     public float minShootJumpTime = 0.3f;
 
-    private bool _fellOut;
+    private readonly AimFallOut _fallOut = new();
 
     protected override void OnCreate()
     {
@@ -106,12 +106,9 @@ public sealed partial class AIFlipControls : Component
 
     private void CheckFallOut()
     {
-        if (_fellOut || PlayerMover.Position.Y >= PlayerFlipControl.FallOutHeight)
+        if (_fallOut.JustFell(World, AimEvents.Opponent, PlayerMover))
         {
-            return;
+            StartSequence(UiManager.Instance.GameWinScreenOn());
         }
-        _fellOut = true;
-        AimEvents.At(World, AimEvents.Opponent, "fall", PlayerMover.Position);
-        StartSequence(UiManager.Instance.GameWinScreenOn());
     }
 }

@@ -72,7 +72,7 @@ public sealed partial class AIPlayerFlipController : Component
     public int BalloonBlast;
 
     private Tween _releaseTween;
-    private bool _fellOut;
+    private readonly AimFallOut _fallOut = new();
 
     protected override void OnCreate()
     {
@@ -136,14 +136,11 @@ public sealed partial class AIPlayerFlipController : Component
 
     private void CheckFallOut()
     {
-        if (_fellOut || PlayerMover.Position.Y >= PlayerFlipControl.FallOutHeight)
-        {
-            return;
-        }
         // The opponent falling off the course hands the player the level.
-        _fellOut = true;
-        AimEvents.At(World, AimEvents.Opponent, "fall", PlayerMover.Position);
-        StartSequence(UiManager.Instance.GameWinScreenOn());
+        if (_fallOut.JustFell(World, AimEvents.Opponent, PlayerMover))
+        {
+            StartSequence(UiManager.Instance.GameWinScreenOn());
+        }
     }
 
     private void SetBlend(float value) => playerAnimator.SetFloat(AimAnimation.Blend, value);

@@ -18,9 +18,6 @@ namespace HopPop.Game.TrajectoryAim;
 /// </summary>
 public sealed partial class PlayerFlipControl : Component
 {
-    // Below this the character has fallen off the course.
-    public const float FallOutHeight = -20f;
-
     public playerMovementState playerstate = playerMovementState.GROUNDED;
     /// <summary>Ground probe at the feet.</summary>
     public Transform GroundTrans = null!;
@@ -89,7 +86,7 @@ public sealed partial class PlayerFlipControl : Component
     public SceneObject? point;
 
     private Tween _releaseTween;
-    private bool _fellOut;
+    private readonly AimFallOut _fallOut = new();
     private bool _held;
     private bool _released;
 
@@ -158,13 +155,10 @@ public sealed partial class PlayerFlipControl : Component
 
     private void CheckFallOut()
     {
-        if (_fellOut || PlayerMover.Position.Y >= FallOutHeight)
+        if (_fallOut.JustFell(World, AimEvents.Player, PlayerMover))
         {
-            return;
+            StartSequence(UiManager.Instance.GameOverScreenOn());
         }
-        _fellOut = true;
-        AimEvents.At(World, AimEvents.Player, "fall", PlayerMover.Position);
-        StartSequence(UiManager.Instance.GameOverScreenOn());
     }
 
     private void SetBlend(float value) => playerAnimator.SetFloat(AimAnimation.Blend, value);
