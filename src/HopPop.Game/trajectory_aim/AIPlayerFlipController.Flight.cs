@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using HopPop.Engine.Physics;
-using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;

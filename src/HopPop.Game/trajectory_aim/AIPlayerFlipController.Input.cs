@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
 using HopPop.Game.Ai;
