@@ -340,12 +340,21 @@ public sealed partial class World
         Sequences.StopAll(c);
     }
 
+    /// <summary>
+    /// Bumped whenever a parent link, a component list, an enabled flag, an active state or a destruction
+    /// changes: what a collider's body lookup depends on, so colliders keep the body until it moves on.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Something was destroyed: the next compaction has work to do.</summary>
     internal void NoteDestroyed() => _destroyedSinceCompact = true;
 
     internal void OnComponentDestroyed(Component c)
     {
         _destroyedSinceCompact = true;
+        StructureVersion++;
         Sequences.StopAll(c);
         if (c.IsCreated && !c.IsDestroyed)
         {

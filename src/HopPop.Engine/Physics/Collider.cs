@@ -66,9 +66,17 @@ public abstract class Collider : Component
     private int _settings;
     private int _keptSettings = -1;
 
+    private int _bodyStructure = -1;
+
     internal void Refresh()
     {
-        Body = FindBody(Transform);
+        // The lookup walks the parents and their components: keep its answer while none of that changed.
+        int structure = World.StructureVersion;
+        if (structure != _bodyStructure)
+        {
+            Body = FindBody(Transform);
+            _bodyStructure = structure;
+        }
         Shape = CurrentShape();
     }
 

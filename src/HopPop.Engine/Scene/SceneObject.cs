@@ -57,6 +57,7 @@ public sealed class SceneObject
         }
         component.Attach(this);
         _components.Add(component);
+        World.StructureChanged();
         World.Register(component);
         return component;
     }
@@ -160,6 +161,7 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
+            World.StructureChanged();
             foreach (Component c in _components)
             {
                 if (now)
@@ -199,12 +201,17 @@ public sealed class SceneObject
         }
         IsDestroyed = true;
         World.NoteDestroyed();
+        World.StructureChanged();
         _activeInHierarchy = false;
         Transform.Parent?.DetachChild(Transform);
         Transform.ClearParentLink();
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        World.StructureChanged();
+    }
 
     public override string ToString() => Name;
 }

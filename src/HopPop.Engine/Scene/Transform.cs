@@ -168,6 +168,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.StructureChanged();
         if (keepWorld)
         {
             Position = worldPos;
@@ -211,7 +212,11 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
-    internal void ClearParentLink() => Parent = null;
+    internal void ClearParentLink()
+    {
+        Parent = null;
+        SceneObject.World.StructureChanged();
+    }
 
     private void Refresh()
     {
