@@ -17,43 +17,59 @@ internal sealed class ContactTracker
     {
         _current.Clear();
         int count = colliders.Count;
+        if (_entries.Length < count)
+        {
+            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
+        }
+        // What every pair test reads, gathered once: the inner loop then walks one array, not the colliders.
+        Entry[] entries = _entries;
         for (int i = 0; i < count; i++)
         {
-            Collider a = colliders[i];
+            Collider c = colliders[i];
+            entries[i] = new Entry(c, c.Body, c.SceneObject.Layer, c.IsTrigger, c.Shape.Bounds);
+        }
+        // A contact begins within 'begin' but lasts until the gap exceeds 'keep', so a body
+        // grazing a surface does not flicker in and out of contact.
+        float triggerKeep = 0f + contactOffset;
+        float solidKeep = contactOffset + contactOffset;
+        for (int i = 0; i < count; i++)
+        {
+            ref Entry a = ref entries[i];
             RigidBody? bodyA = a.Body;
             if (bodyA is null)
             {
                 continue;
             }
-            int layerA = a.SceneObject.Layer;
+            int layerA = a.Layer;
+            bool dynamicA = bodyA.IsDynamic;
+            Bounds triggerReach = a.Bounds.Expanded(triggerKeep);
+            Bounds solidReach = a.Bounds.Expanded(solidKeep);
             for (int j = 0; j < count; j++)
             {
-                Collider b = colliders[j];
+                ref Entry b = ref entries[j];
                 RigidBody? bodyB = b.Body;
                 // Pairs of two bodies are visited once, from the lower index.
                 if (j == i || ReferenceEquals(bodyA, bodyB) || (bodyB is not null && j < i))
                 {
                     continue;
                 }
-                if (layers.Ignores(layerA, b.SceneObject.Layer))
+                if (layers.Ignores(layerA, b.Layer))
                 {
                     continue;
                 }
                 bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && !bodyA.IsDynamic && (bodyB is null || !bodyB.IsDynamic))
+                if (!trigger && !dynamicA && (bodyB is null || !bodyB.IsDynamic))
                 {
                     continue;
                 }
-                // A contact begins within 'begin' but lasts until the gap exceeds 'keep', so a body
-                // grazing a surface does not flicker in and out of contact.
                 float begin = trigger ? 0f : contactOffset;
-                float keep = begin + contactOffset;
-                if (!a.Shape.Bounds.Expanded(keep).Intersects(b.Shape.Bounds) ||
-                    !ShapeOverlap.Test(a.Shape, b.Shape, keep, out ShapeContact contact))
+                float keep = trigger ? triggerKeep : solidKeep;
+                if (!(trigger ? triggerReach : solidReach).Intersects(b.Bounds) ||
+                    !ShapeOverlap.Test(a.Collider.Shape, b.Collider.Shape, keep, out ShapeContact contact))
                 {
                     continue;
                 }
-                long key = PairKey(a.Id, b.Id);
+                long key = PairKey(a.Collider.Id, b.Collider.Id);
                 bool ongoing = _previous.Contains(key);
                 if (!ongoing && contact.Distance > begin)
                 {
@@ -62,12 +78,18 @@ internal sealed class ContactTracker
                 _current.Add(key);
                 if (!ongoing)
                 {
-                    _pending.Add(new PendingContact(a, b, trigger, contact.Normal, contact.Point));
+                    _pending.Add(new PendingContact(a.Collider, b.Collider, trigger, contact.Normal, contact.Point));
                 }
             }
         }
+        // Let go of the colliders, so a removed one is not kept alive here.
+        Array.Clear(entries, 0, count);
         (_previous, _current) = (_current, _previous);
     }
+
+    private Entry[] _entries = new Entry[64];
+
+    private readonly record struct Entry(Collider Collider, RigidBody? Body, int Layer, bool IsTrigger, Bounds Bounds);
 
     /// <summary>Handlers may destroy or add objects; an event whose collider has gone is skipped.</summary>
     public void Deliver()
