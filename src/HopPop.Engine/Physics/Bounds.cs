@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HopPop.Engine.Physics;
 
@@ -13,7 +14,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         point.Y >= Min.Y && point.Y <= Max.Y &&
         point.Z >= Min.Z && point.Z <= Max.Z;
 
-    public bool Intersects(Bounds other) =>
+    // Inlined: the contact search and the preview's raycasts run it for every pair and segment.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Intersects(in Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
