@@ -167,6 +167,48 @@ public class PhysicsWorldTests
         Assert.Equal(1.3f, body.Position.Y, 2);
     }
 
+    // Colliders keep their body between steps: each of these changes must reach that kept answer, or the
+    // body has no collider and falls through the ground.
+    [Theory]
+    [InlineData("feet hung under the body later")]
+    [InlineData("body added later")]
+    [InlineData("body enabled again")]
+    public void A_collider_finds_its_body_again_after_the_scene_changes(string change)
+    {
+        World world = NewWorld();
+        Box(world, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        SceneObject racer = world.CreateObject("racer");
+        racer.Transform.Position = new Vector3(0f, 3f, 0f);
+        SceneObject feet = world.CreateObject("feet", change == "feet hung under the body later" ? null : racer.Transform);
+        feet.Transform.Position = new Vector3(0f, 2f, 0f);
+        SphereCollider feetCollider = feet.AddComponent<SphereCollider>();
+        feetCollider.Radius = 0.3f;
+        RigidBody? body = change == "body added later" ? null : racer.AddComponent<RigidBody>();
+        if (change == "body enabled again")
+        {
+            body!.Enabled = false;
+        }
+        Run(world, 0.1f);
+
+        switch (change)
+        {
+            case "feet hung under the body later":
+                feet.Transform.SetParent(racer.Transform);
+                feet.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+                break;
+            case "body added later":
+                body = racer.AddComponent<RigidBody>();
+                break;
+            default:
+                body!.Enabled = true;
+                break;
+        }
+        Run(world, 2f);
+
+        Assert.Same(body, feetCollider.AttachedBody);
+        Assert.Equal(1.3f, body!.Position.Y, 2);
+    }
+
     [Fact]
     public void The_layer_table_is_symmetric_and_checks_its_layers()
     {
