@@ -14,7 +14,7 @@ public sealed class LevelFigures
         Win = Pick(runs, RaceKind.WinStreak);
         Lose = Pick(runs, RaceKind.LoseStreak);
         Pilot = Pick(runs, RaceKind.Pilot);
-        Races = runs.Count(r => r.Kind == RaceKind.Default);
+        Races = runs.Count == 0 ? 0 : runs.GroupBy(r => r.Kind).Max(g => g.Count());
         DefaultFalls = Falls(runs, RaceKind.Default);
         WinFalls = Falls(runs, RaceKind.WinStreak);
         LoseFalls = Falls(runs, RaceKind.LoseStreak);

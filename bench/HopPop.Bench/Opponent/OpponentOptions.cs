@@ -13,6 +13,7 @@ public sealed class OpponentOptions
     public int Jobs { get; private set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
     public double Seconds { get; private set; } = 100;
     public string? Raw { get; private set; }
+    public List<RaceKind> Kinds { get; private set; } = [.. Enum.GetValues<RaceKind>()];
 
     /// <summary>Reads the options after the mode's own name; null and a message when one is wrong.</summary>
     public static OpponentOptions? Parse(IReadOnlyList<string> args, TextWriter errors)
@@ -37,11 +38,12 @@ public sealed class OpponentOptions
                 "--jobs" => TryCount(value, 1, 64, out int jobs) && Set(() => o.Jobs = jobs, true),
                 "--seconds" => TryCount(value, 10, 600, out int seconds) && Set(() => o.Seconds = seconds, true),
                 "--raw" => Set(() => o.Raw = value, value.Length > 0),
+                "--kinds" => TryKinds(value, out List<RaceKind> kinds) && Set(() => o.Kinds = kinds, true),
                 _ => false,
             };
             if (!ok)
             {
-                errors.WriteLine($"--opponent-report: bad option '{name} {value}' (use --game FILE that exists, --levels 1-9 or 1,4,9 (0..9), --seeds 1..1000, --first-seed N, --streak 2..4, --jobs 1..64, --seconds 10..600, --raw FILE).");
+                errors.WriteLine($"--opponent-report: bad option '{name} {value}' (use --game FILE that exists, --levels 1-9 or 1,4,9 (0..9), --seeds 1..1000, --first-seed N, --streak 2..4, --jobs 1..64, --seconds 10..600, --raw FILE, --kinds default,win,lose,pilot).");
                 return null;
             }
         }
@@ -64,6 +66,31 @@ public sealed class OpponentOptions
 
     private static bool TryCount(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool TryKinds(string text, out List<RaceKind> kinds)
+    {
+        kinds = [];
+        foreach (string part in text.Split(','))
+        {
+            RaceKind? kind = part switch
+            {
+                "default" => RaceKind.Default,
+                "win" => RaceKind.WinStreak,
+                "lose" => RaceKind.LoseStreak,
+                "pilot" => RaceKind.Pilot,
+                _ => null,
+            };
+            if (kind is not RaceKind k)
+            {
+                return false;
+            }
+            if (!kinds.Contains(k))
+            {
+                kinds.Add(k);
+            }
+        }
+        return kinds.Count > 0;
+    }
 
     private static bool TryLevels(string text, out List<int> levels)
     {

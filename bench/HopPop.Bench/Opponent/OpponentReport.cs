@@ -8,7 +8,7 @@ namespace HopPop.Bench.Opponent;
 /// The opponent measured from outside: the built game run headless, the player idle after TAP TO PLAY,
 /// each level × {neutral store, win streak, lose streak} × N seeds in parallel, and the autoplay pilot
 /// against the level's own opponent. Usage (bench/opponent.sh builds first and passes --game):
-/// --opponent-report --game FILE [--levels 1-9] [--seeds N] [--first-seed N] [--streak 2..4] [--jobs N] [--seconds S] [--raw FILE]
+/// --opponent-report --game FILE [--levels 1-9] [--seeds N] [--first-seed N] [--streak 2..4] [--jobs N] [--seconds S] [--raw FILE] [--kinds default,win,lose,pilot]
 /// </summary>
 public static class OpponentReport
 {
@@ -22,7 +22,7 @@ public static class OpponentReport
         var jobs = new List<(int Level, RaceKind Kind, int Seed)>();
         foreach (int level in o.Levels)
         {
-            foreach (RaceKind kind in Enum.GetValues<RaceKind>())
+            foreach (RaceKind kind in o.Kinds)
             {
                 for (int s = 0; s < o.Seeds; s++)
                 {

@@ -25,9 +25,17 @@ public static class PaceTable
         var missed = new List<string>();
         foreach (LevelFigures f in levels)
         {
-            if (!f.LoseMet)
+            if (f.Default.Count == 0)
+            {
+                continue;
+            }
+            if (f.Lose.Count > 0 && !f.LoseMet)
             {
                 missed.Add($"level {f.Level}: lose streak only {f.LoseRatio:0.00}x the default (target >= {LevelFigures.LoseTarget:0.00})");
+            }
+            if (f.Win.Count == 0)
+            {
+                continue;
             }
             if (!f.WinMet)
             {
@@ -42,17 +50,17 @@ public static class PaceTable
         {
             LevelFigures before = levels[i - 1];
             LevelFigures f = levels[i];
-            if (before.Level >= 1 && f.Level == before.Level + 1 && !(f.Pace < before.Pace))
+            if (before.Level >= 1 && f.Level == before.Level + 1 && before.Default.Count > 0 && f.Default.Count > 0 && !(f.Pace < before.Pace))
             {
                 missed.Add($"level {f.Level}: default pace {f.Pace:0.000} s/u is not tighter than level {before.Level}'s {before.Pace:0.000}");
             }
         }
         LevelFigures? first = levels.FirstOrDefault(f => f.Level == 1);
-        if (first is not null && !(first.Margin >= 2))
+        if (first is not null && first.Pilot.Count > 0 && !(first.Margin >= 2))
         {
             missed.Add($"level 1: the pilot beats the default opponent by {first.Margin:0.0} s (target >= 2)");
         }
-        o.WriteLine(missed.Count == 0 ? "All targets met: lose >= 1.15x, win <= 0.92x (or steadier), pace tighter level by level, level 1 margin >= 2 s." : "Targets missed:");
+        o.WriteLine(missed.Count == 0 ? "Targets met where measured: lose >= 1.15x, win <= 0.92x (or steadier), pace tighter level by level, level 1 margin >= 2 s." : "Targets missed:");
         foreach (string m in missed)
         {
             o.WriteLine("  " + m);

@@ -46,6 +46,11 @@ public static class CourseBuilder
             AddPlatform(world, platforms, p, Palette.Grass, Palette.Soil);
         }
 
+        if (!aim)
+        {
+            OpponentPath.Build(world, platforms, level);
+        }
+
         Transform balloons = world.CreateObject("Balloons", root.Transform).Transform;
         if (aim)
         {

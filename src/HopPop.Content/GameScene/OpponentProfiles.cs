@@ -3,27 +3,28 @@ using HopPop.Game.Core;
 namespace HopPop.Content.GameScene;
 
 /// <summary>
-/// Opponent timing profiles by streak. Index = streak length (2..4 are used). A win streak makes the
-/// opponent hold exactly as planned; a lose streak makes it hold short, so it lands early and needs more hops.
+/// Opponent timing profiles by streak; index = streak length (2..4 are used, 0 and 1 repeat 2). The delay
+/// lengthens or shortens the opponent's stride: after wins it hops nearly as far as a hop goes, after losses
+/// it takes short hops. Each step of the streak goes a little further. Measured with bench/opponent.sh.
 /// </summary>
 public static class OpponentProfiles
 {
     public static List<AIProbabilityScriptableObject> WinStreak() =>
     [
-        Profile(0f, 0.05f),
-        Profile(0f, 0.04f),
-        Profile(0f, 0.03f),
-        Profile(0f, 0.015f),
-        Profile(0f, 0.0f),
+        Profile(0.10f, 0.14f),
+        Profile(0.10f, 0.14f),
+        Profile(0.10f, 0.14f),
+        Profile(0.11f, 0.15f),
+        Profile(0.12f, 0.16f),
     ];
 
     public static List<AIProbabilityScriptableObject> LoseStreak() =>
     [
-        Profile(0f, 0.08f),
-        Profile(-0.04f, 0.06f),
-        Profile(-0.08f, 0.02f),
-        Profile(-0.11f, 0f),
-        Profile(-0.14f, -0.02f),
+        Profile(-0.23f, -0.17f),
+        Profile(-0.23f, -0.17f),
+        Profile(-0.23f, -0.17f),
+        Profile(-0.26f, -0.20f),
+        Profile(-0.29f, -0.23f),
     ];
 
     private static AIProbabilityScriptableObject Profile(float min, float max) => new()

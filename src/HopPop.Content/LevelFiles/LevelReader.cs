@@ -137,8 +137,9 @@ public static class LevelReader
         }
 
         JsonElement opponent = r.Object(root, "opponent", "opponent");
-        float min = r.NonNegative(opponent, "minRandomDelay", "opponent.minRandomDelay");
-        float max = r.NonNegative(opponent, "maxRandomDelay", "opponent.maxRandomDelay");
+        // A negative delay is a shorter hold than the table's: a gentler opponent, not a broken file.
+        float min = r.Number(opponent, "minRandomDelay", "opponent.minRandomDelay");
+        float max = r.Number(opponent, "maxRandomDelay", "opponent.maxRandomDelay");
         if (max < min)
         {
             throw r.Fail("opponent.maxRandomDelay", $"must not be below minRandomDelay ({min})");

@@ -12,6 +12,8 @@ public static class Palette
     public static readonly ColorRgba GrassEdge = ColorRgba.FromBytes(86, 178, 70);
     public static readonly ColorRgba Soil = ColorRgba.FromBytes(196, 142, 96);
     public static readonly ColorRgba BonusFloor = ColorRgba.FromBytes(255, 236, 170);
+    public static readonly ColorRgba Plank = ColorRgba.FromBytes(214, 168, 110);
+    public static readonly ColorRgba PlankSide = ColorRgba.FromBytes(150, 104, 70);
 
     public static readonly ColorRgba Player = ColorRgba.FromBytes(255, 120, 60);
     public static readonly ColorRgba PlayerAccent = ColorRgba.FromBytes(255, 226, 90);

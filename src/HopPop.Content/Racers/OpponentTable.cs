@@ -3,29 +3,18 @@ using HopPop.Game.Ai;
 namespace HopPop.Content.Racers;
 
 /// <summary>
-/// The opponent's distance-to-hold table. A launch held t seconds peaks about 5.2·t² units from where it
-/// left (default tuning), so aiming the peak at the sensed balloon means t = √(d / 5.2). Rows are the
-/// lower bounds of quarter-unit bins, each holding the time for the middle of its bin.
+/// The opponent's distance-to-hold table. Its lane is planked, so it no longer has to land each hop on the
+/// next platform: it hops with a steady stride whatever balloon it sees, and the timing profile's random
+/// delay, added to the hold, lengthens or shortens that stride. A hold of t seconds reaches about
+/// 7.45·t² units on level ground (default tuning), so the stride's 0.85 s covers some 5.4 units and a
+/// profile's ±0.1 s moves the pace by about a fifth.
 /// </summary>
 public static class OpponentTable
 {
-    public const float PeakDistancePerSecondSquared = 5.21f;
-    public const float BinWidth = 0.25f;
+    public const float StrideSeconds = 0.85f;
 
-    public static PowerForcetimeClass[] Build(float maxDistance = 10f)
-    {
-        int rows = (int)(maxDistance / BinWidth);
-        var table = new PowerForcetimeClass[rows];
-        for (int i = 0; i < rows; i++)
-        {
-            float lower = i * BinWidth;
-            table[i] = new PowerForcetimeClass
-            {
-                About = $"beyond {lower:0.##} units",
-                distance = lower,
-                time = MathF.Sqrt((lower + BinWidth / 2f) / PeakDistancePerSecondSquared),
-            };
-        }
-        return table;
-    }
+    public static PowerForcetimeClass[] Build() =>
+    [
+        new PowerForcetimeClass { About = "any balloon or pile ahead: the stride", distance = 0f, time = StrideSeconds },
+    ];
 }

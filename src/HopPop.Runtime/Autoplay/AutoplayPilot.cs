@@ -154,7 +154,7 @@ public sealed class AutoplayPilot : IEventSink
                 }
                 float z = player.Transform.Position.Z;
                 bool pastFinish = world.Find("WinBorder") is SceneObject border && z > border.Transform.Position.Z;
-                _targetZ = pastFinish ? z + MaxReach : CourseScan.NextTargetZ(world, z, MaxReach);
+                _targetZ = pastFinish ? z + MaxReach : CourseScan.NextTargetZ(world, player.Transform.Position.X, z, MaxReach);
                 _stillFor = 0;
                 _lastFootprint = new Vector3(float.NaN);
                 input.MovePixels(PressPoint);

@@ -4,20 +4,21 @@ using HopPop.Game;
 
 namespace HopPop.Runtime.Autoplay;
 
-/// <summary>Reads the course the way a player sees it: the solid ground boxes, to pick a place to land.</summary>
+/// <summary>Reads the course the way a player sees it: the solid ground boxes under its lane, to pick a place to land.</summary>
 public static class CourseScan
 {
     /// <summary>
     /// The z to aim for from <paramref name="z"/>: the middle of the next platform ahead, a little way into a
-    /// long one, or the far part of the platform underfoot when nothing lies ahead.
+    /// long one, or the far part of the platform underfoot when nothing lies ahead. Ground beside the lane at
+    /// <paramref name="x"/> (the opponent's planks) is no place to land.
     /// </summary>
-    public static float NextTargetZ(World world, float z, float reach)
+    public static float NextTargetZ(World world, float x, float z, float reach)
     {
         Bounds? current = null;
         Bounds? next = null;
         foreach (Collider c in world.Physics.Colliders)
         {
-            if (c.IsTrigger || c.AttachedBody is not null || c.SceneObject.Layer != Layers.Ground || !c.IsActiveAndEnabled)
+            if (!IsGroundUnder(c, x))
             {
                 continue;
             }
@@ -33,7 +34,7 @@ public static class CourseScan
         float edge = current?.Max.Z ?? z;
         foreach (Collider c in world.Physics.Colliders)
         {
-            if (c.IsTrigger || c.AttachedBody is not null || c.SceneObject.Layer != Layers.Ground || !c.IsActiveAndEnabled)
+            if (!IsGroundUnder(c, x))
             {
                 continue;
             }
@@ -54,4 +55,8 @@ public static class CourseScan
         }
         return z + 2f;
     }
+
+    private static bool IsGroundUnder(Collider c, float x) =>
+        !c.IsTrigger && c.AttachedBody is null && c.SceneObject.Layer == Layers.Ground && c.IsActiveAndEnabled
+        && c.Bounds.Min.X <= x && c.Bounds.Max.X >= x;
 }
