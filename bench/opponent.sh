@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The opponent's pace by level and streak, measured from outside: builds once, then runs the built game
-# headless many times in parallel. Options pass through: --levels 1-9 --seeds 12 --streak 2 --jobs N ...
+# headless many times in parallel. Options pass through: --levels 1-9 --seeds 32 --streak 2 --jobs N ...
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1

@@ -14,7 +14,8 @@ public sealed class LevelFigures
         Win = Pick(runs, RaceKind.WinStreak);
         Lose = Pick(runs, RaceKind.LoseStreak);
         Pilot = Pick(runs, RaceKind.Pilot);
-        Races = runs.Count == 0 ? 0 : runs.GroupBy(r => r.Kind).Max(g => g.Count());
+        Races = runs.Count(r => r.Kind != RaceKind.Pilot) == 0 ? 0 : runs.Where(r => r.Kind != RaceKind.Pilot).GroupBy(r => r.Kind).Max(g => g.Count());
+        PilotRaces = runs.Count(r => r.Kind == RaceKind.Pilot);
         DefaultFalls = Falls(runs, RaceKind.Default);
         WinFalls = Falls(runs, RaceKind.WinStreak);
         LoseFalls = Falls(runs, RaceKind.LoseStreak);
@@ -25,6 +26,7 @@ public sealed class LevelFigures
     /// <summary>Start to finish border, world units.</summary>
     public double Length { get; }
     public int Races { get; }
+    public int PilotRaces { get; }
     public Spread Default { get; }
     public Spread Win { get; }
     public Spread Lose { get; }

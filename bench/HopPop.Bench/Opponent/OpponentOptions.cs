@@ -7,8 +7,10 @@ public sealed class OpponentOptions
 {
     public string Game { get; private set; } = "";
     public List<int> Levels { get; private set; } = [1, 2, 3, 4, 5, 6, 7, 8, 9];
-    public int Seeds { get; private set; } = 12;
+    public int Seeds { get; private set; } = 32;
     public int FirstSeed { get; private set; } = 1;
+    /// <summary>The pilot's timing hardly depends on the seed, so fewer of its races do.</summary>
+    public int PilotSeeds { get; private set; } = 4;
     public int Streak { get; private set; } = 2;
     public int Jobs { get; private set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
     public double Seconds { get; private set; } = 100;
@@ -33,6 +35,7 @@ public sealed class OpponentOptions
                 "--game" => Set(() => o.Game = value, File.Exists(value)),
                 "--levels" => TryLevels(value, out List<int> levels) && Set(() => o.Levels = levels, true),
                 "--seeds" => TryCount(value, 1, 1000, out int seeds) && Set(() => o.Seeds = seeds, true),
+                "--pilot-seeds" => TryCount(value, 1, 1000, out int pilotSeeds) && Set(() => o.PilotSeeds = pilotSeeds, true),
                 "--first-seed" => TryCount(value, 0, int.MaxValue - 1000, out int first) && Set(() => o.FirstSeed = first, true),
                 "--streak" => TryCount(value, 2, 4, out int streak) && Set(() => o.Streak = streak, true),
                 "--jobs" => TryCount(value, 1, 64, out int jobs) && Set(() => o.Jobs = jobs, true),
@@ -43,7 +46,7 @@ public sealed class OpponentOptions
             };
             if (!ok)
             {
-                errors.WriteLine($"--opponent-report: bad option '{name} {value}' (use --game FILE that exists, --levels 1-9 or 1,4,9 (0..9), --seeds 1..1000, --first-seed N, --streak 2..4, --jobs 1..64, --seconds 10..600, --raw FILE, --kinds default,win,lose,pilot).");
+                errors.WriteLine($"--opponent-report: bad option '{name} {value}' (use --game FILE that exists, --levels 1-9 or 1,4,9 (0..9), --seeds 1..1000, --pilot-seeds 1..1000, --first-seed N, --streak 2..4, --jobs 1..64, --seconds 10..600, --raw FILE, --kinds default,win,lose,pilot).");
                 return null;
             }
         }

@@ -8,7 +8,7 @@ namespace HopPop.Bench.Opponent;
 /// The opponent measured from outside: the built game run headless, the player idle after TAP TO PLAY,
 /// each level × {neutral store, win streak, lose streak} × N seeds in parallel, and the autoplay pilot
 /// against the level's own opponent. Usage (bench/opponent.sh builds first and passes --game):
-/// --opponent-report --game FILE [--levels 1-9] [--seeds N] [--first-seed N] [--streak 2..4] [--jobs N] [--seconds S] [--raw FILE] [--kinds default,win,lose,pilot]
+/// --opponent-report --game FILE [--levels 1-9] [--seeds N] [--pilot-seeds N] [--first-seed N] [--streak 2..4] [--jobs N] [--seconds S] [--raw FILE] [--kinds default,win,lose,pilot]
 /// </summary>
 public static class OpponentReport
 {
@@ -24,7 +24,8 @@ public static class OpponentReport
         {
             foreach (RaceKind kind in o.Kinds)
             {
-                for (int s = 0; s < o.Seeds; s++)
+                int seeds = kind == RaceKind.Pilot ? Math.Min(o.Seeds, o.PilotSeeds) : o.Seeds;
+                for (int s = 0; s < seeds; s++)
                 {
                     jobs.Add((level, kind, o.FirstSeed + s));
                 }

@@ -5,7 +5,7 @@ public static class PaceTable
 {
     public static void Print(TextWriter o, IReadOnlyList<LevelFigures> levels, OpponentOptions options, double wallSeconds)
     {
-        o.WriteLine($"Opponent report: {options.Seeds} seeds a cell (seeds {options.FirstSeed}-{options.FirstSeed + options.Seeds - 1}), streak {options.Streak}, {options.Jobs} jobs, {wallSeconds:0} s wall");
+        o.WriteLine($"Opponent report: {options.Seeds} seeds a cell (seeds {options.FirstSeed}-{options.FirstSeed + options.Seeds - 1}; the pilot {Math.Min(options.Seeds, options.PilotSeeds)}), streak {options.Streak}, {options.Jobs} jobs, {wallSeconds:0} s wall");
         o.WriteLine("Game seconds from the start of play to the opponent's arrival, player idle: median [quartiles], falls of N;");
         o.WriteLine("win/lose: streak profile's median over the default's; s/u: default seconds per unit of course;");
         o.WriteLine("pilot: the autoplay pilot's crossing against the default opponent, margin = default median - pilot median.");
@@ -14,7 +14,7 @@ public static class PaceTable
         o.WriteLine($"|------:|-------:|--------------------|------:|--------------------|------:|------:|--------------------|------:|------:|------:|--------------------|-------:|-----------:|");
         foreach (LevelFigures f in levels)
         {
-            o.WriteLine($"| {f.Level,5} | {f.Length,6:0.0} | {f.Default,-18} | {f.DefaultFalls,2}/{f.Races,-2} | {f.Win,-18} | {f.WinFalls,2}/{f.Races,-2} | {f.WinRatio,5:0.00} | {f.Lose,-18} | {f.LoseFalls,2}/{f.Races,-2} | {f.LoseRatio,5:0.00} | {f.Pace,5:0.000} | {f.Pilot,-18} | {f.Margin,6:0.0} | {f.PilotWins,5}/{f.Races,-4} |");
+            o.WriteLine($"| {f.Level,5} | {f.Length,6:0.0} | {f.Default,-18} | {f.DefaultFalls,2}/{f.Races,-2} | {f.Win,-18} | {f.WinFalls,2}/{f.Races,-2} | {f.WinRatio,5:0.00} | {f.Lose,-18} | {f.LoseFalls,2}/{f.Races,-2} | {f.LoseRatio,5:0.00} | {f.Pace,5:0.000} | {f.Pilot,-18} | {f.Margin,6:0.0} | {f.PilotWins,5}/{f.PilotRaces,-4} |");
         }
         o.WriteLine();
         PrintChecks(o, levels);

@@ -20,11 +20,11 @@ public static class OpponentProfiles
 
     public static List<AIProbabilityScriptableObject> LoseStreak() =>
     [
-        Profile(-0.23f, -0.17f),
-        Profile(-0.23f, -0.17f),
-        Profile(-0.23f, -0.17f),
+        Profile(-0.26f, -0.20f),
+        Profile(-0.26f, -0.20f),
         Profile(-0.26f, -0.20f),
         Profile(-0.29f, -0.23f),
+        Profile(-0.32f, -0.26f),
     ];
 
     private static AIProbabilityScriptableObject Profile(float min, float max) => new()

@@ -26,15 +26,15 @@ public sealed partial class HeadlessRaceTests
 
         using JsonDocument store = JsonDocument.Parse(File.ReadAllText(dir.File("store.json")));
         JsonElement ints = store.RootElement.GetProperty("ints");
+        // The streak as the first race left it: the pilot races on, and after two wins the sharper
+        // opponent can beat it, so the streak at the end of the run may be another one.
+        string streak = result == "COMPLETED" ? "Win" : "Lose";
+        JsonElement first = EventLogFile.OfKind(log, "store").First(e => e.GetProperty("key").GetString() == streak);
+        Assert.Equal(1, first.GetProperty("value").GetInt32());
         if (result == "COMPLETED")
         {
-            Assert.True(ints.GetProperty("Win").GetInt32() >= 1);
             // Test mode plays the given level; on a fresh store a win there opens the next one.
             Assert.Equal(level + 1, ints.GetProperty("CurrentLevelIndex").GetInt32());
-        }
-        else
-        {
-            Assert.True(ints.GetProperty("Lose").GetInt32() >= 1);
         }
         // The pilot pressed on, so the banked run reloaded the scene and raced again.
         Assert.Contains(EventLogFile.OfKind(log, "scene"), e => e.GetProperty("action").GetString() == "reload");
