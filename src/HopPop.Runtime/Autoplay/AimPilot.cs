@@ -93,7 +93,7 @@ public sealed class AimPilot
         {
             return r;
         }
-        return CourseScan.NextTargetZ(world, z, reach);
+        return CourseScan.NextTargetZ(world, player.PlayerMover.Position.X, z, reach);
     }
 
     /// <summary>The middle of the nearest row of the player's lane ahead, within reach.</summary>

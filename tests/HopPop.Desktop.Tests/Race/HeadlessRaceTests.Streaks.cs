@@ -27,9 +27,9 @@ public sealed partial class HeadlessRaceTests
             {"t": 0.5, "pointer": "down", "x": 0.5, "y": 0.8125}
             {"t": 0.55, "pointer": "up"}
             """);
-        List<JsonElement> log = RunGame(dir, "--script", script, "--level", "3", "--seconds", "90");
+        List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--level", "3", "--seconds", "90");
 
-        Assert.Equal("OVER", FirstResult(log));
+        Assert.Equal("OVER", HeadlessGame.FirstResult(log));
         List<JsonElement> states = EventLogFile.OfKind(log, "state");
         double playing = states.First(e => e.GetProperty("to").GetString() == "PLAYING").GetProperty("t").GetDouble();
         double arrived = states.First(e => e.GetProperty("to").GetString() == "OVER").GetProperty("t").GetDouble();
