@@ -9,12 +9,12 @@ namespace HopPop.Desktop.Tests.Host;
 /// <summary>A run that ends while the win or game-over screen waits for its button keeps the level's coins.</summary>
 public sealed class EndScreenQuitTests
 {
-    // A loss with coins: two full-charge launches into the first balloons, then the opponent wins; RETRY at 27 s.
+    // A loss with coins: two full-charge launches into the first balloons, then the opponent wins (near 29 s); RETRY at 33 s.
     private static readonly string LossScript = string.Concat(
         Tap(0.5, ScreenLayout.TapToPlayButton),
         Launch(4.5),
         Launch(7.5),
-        Tap(27.0, ScreenLayout.RetryButton));
+        Tap(33.0, ScreenLayout.RetryButton));
 
     [Theory]
     [InlineData(true)]
@@ -23,7 +23,7 @@ public sealed class EndScreenQuitTests
     {
         // The whole level, button pressed: what it banks, when the result came and when the press came.
         using var whole = new TempDirectory();
-        List<JsonElement> full = Run(whole, win, "34");
+        List<JsonElement> full = Run(whole, win, "40");
         JsonElement end = EventLogFile.OfKind(full, "state").First(e => e.GetProperty("to").GetString() is "COMPLETED" or "OVER");
         Assert.Equal(win ? "COMPLETED" : "OVER", end.GetProperty("to").GetString());
         Assert.Contains(EventLogFile.OfKind(full, "scene"), e => e.GetProperty("action").GetString() == "reload");

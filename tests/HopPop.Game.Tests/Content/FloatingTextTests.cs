@@ -1,5 +1,6 @@
 using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
+using HopPop.Game.Core;
 using HopPop.Game.Tests.Race;
 using HopPop.Game.Tests.Support;
 
@@ -13,13 +14,14 @@ public sealed class FloatingTextTests
     [Fact]
     public void A_floating_text_shown_at_the_side_of_the_view_is_one_the_renderer_keeps_inside_it()
     {
-        // On level 5 a 0.7 s charge pops a balloon close to the left of the view, and its "+1" rises there.
-        ShippedScene s = ShippedScene.Load(testLevel: 5);
+        // On level 5 after two wins the opponent's long first hop pops the balloon over the first gap of its
+        // lane, at the right of the view, and its "+1" rises there; the player's own jump shows its pop mid-view.
+        ShippedScene s = ShippedScene.Load(testLevel: 5, seed: store => store.SetInt(PersistKeys.Win, 2));
         Assert.True(s.StartRace());
         s.Jump(0.7f);
 
         TextLabel3D? crossing = null;
-        for (int frame = 0; frame < 200 && crossing is null; frame++)
+        for (int frame = 0; frame < 300 && crossing is null; frame++)
         {
             s.Step();
             CameraProjection view = CameraProjection.ForWorld(s.World, 540, 960);

@@ -10,7 +10,8 @@ public class CoinTests
     [Fact]
     public void The_opponents_pops_show_their_score_but_leave_the_players_coins_alone()
     {
-        var race = GameRace.Playing(1);
+        // Level 3: its steps and balloons put several in the opponent's stride whatever the seed.
+        var race = GameRace.Playing(3);
         int opponentScore = 0;
         int opponentTexts = 0;
 
