@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
+using HopPop.Engine.Text;
 
 namespace HopPop.Engine.Diagnostics;
 
@@ -11,13 +8,12 @@ namespace HopPop.Engine.Diagnostics;
 /// </summary>
 public sealed class JsonLinesEventSink : IEventSink
 {
-    // The log is read by people and tools, never put in a web page: keep quotes and accents as they are.
-    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     private readonly TextWriter _writer;
-    private readonly StringBuilder _line = new(256);
+    private readonly JsonBuffer _line = new(256);
     private readonly string _name;
     private readonly Action<string>? _onFailure;
+    // Kept: the writer makes a new string each time it is asked.
+    private readonly string _newLine;
 
     /// <param name="name">What the writer is, for the failure message: a file name or "standard output".</param>
     public JsonLinesEventSink(TextWriter writer, string name = "the event log", Action<string>? onFailure = null)
@@ -25,6 +21,7 @@ public sealed class JsonLinesEventSink : IEventSink
         _writer = writer ?? throw new ArgumentNullException(nameof(writer));
         _name = name;
         _onFailure = onFailure;
+        _newLine = writer.NewLine;
     }
 
     /// <summary>A write failed; nothing more is written.</summary>
@@ -36,17 +33,25 @@ public sealed class JsonLinesEventSink : IEventSink
         {
             return;
         }
+        // The log is read by people and tools, never put in a web page: quotes and accents stay as they are.
         _line.Clear();
-        _line.Append("{\"t\":").Append(FormatNumber(time))
-            .Append(",\"frame\":").Append(frame.ToString(CultureInfo.InvariantCulture))
-            .Append(",\"kind\":").Append(JsonSerializer.Serialize(kind, Readable));
+        _line.Raw("{\"t\":");
+        AppendNumber(_line, time);
+        _line.Raw(",\"frame\":").Formatted(frame).Raw(",\"kind\":").String(kind, JsonEscaping.Readable);
         foreach (EventField field in fields)
         {
-            _line.Append(',').Append(JsonSerializer.Serialize(field.Key, Readable)).Append(':');
-            _line.Append(field.IsNumber ? FormatNumber(field.Number) : JsonSerializer.Serialize(field.Text ?? "", Readable));
+            _line.Raw(',').String(field.Key, JsonEscaping.Readable).Raw(':');
+            if (field.IsNumber)
+            {
+                AppendNumber(_line, field.Number);
+            }
+            else
+            {
+                _line.String(field.Text ?? "", JsonEscaping.Readable);
+            }
         }
-        _line.Append('}');
-        Guarded(static (w, text) => w.WriteLine(text), _line.ToString());
+        _line.Raw('}');
+        WriteLine();
     }
 
     /// <summary>The closing line: frames run, the time reached and the state hash.</summary>
@@ -56,16 +61,27 @@ public sealed class JsonLinesEventSink : IEventSink
         {
             return;
         }
-        Guarded(static (w, text) => w.WriteLine(text), "{\"kind\":\"end\",\"frames\":" + frames.ToString(CultureInfo.InvariantCulture)
-            + ",\"t\":" + FormatNumber(time) + ",\"hash\":" + JsonSerializer.Serialize(hash, Readable) + "}");
+        _line.Clear();
+        _line.Raw("{\"kind\":\"end\",\"frames\":").Formatted(frames).Raw(",\"t\":");
+        AppendNumber(_line, time);
+        _line.Raw(",\"hash\":").String(hash, JsonEscaping.Readable).Raw('}');
+        WriteLine();
         Flush();
     }
 
     public void Flush()
     {
-        if (!Failed)
+        if (Failed)
         {
-            Guarded(static (w, _) => w.Flush(), "");
+            return;
+        }
+        try
+        {
+            _writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            Fail(e);
         }
     }
 
@@ -83,11 +99,13 @@ public sealed class JsonLinesEventSink : IEventSink
         }
     }
 
-    private void Guarded(Action<TextWriter, string> write, string text)
+    private void WriteLine()
     {
+        // One write a line: a console writer flushes at every call, and a reader should never see half a line.
+        _line.Raw(_newLine);
         try
         {
-            write(_writer, text);
+            _writer.Write(_line.Chars);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
         {
@@ -105,13 +123,14 @@ public sealed class JsonLinesEventSink : IEventSink
         _onFailure?.Invoke($"Cannot write the event log to {_name}: {e.Message}. It stops here; the run goes on.");
     }
 
-    public static string FormatNumber(double value)
+    private static void AppendNumber(JsonBuffer to, double value)
     {
         if (!double.IsFinite(value))
         {
-            return "null";
+            to.Raw("null");
+            return;
         }
         // Round to 6 decimals so float noise does not clutter the log; still deterministic.
-        return Math.Round(value, 6).ToString("0.######", CultureInfo.InvariantCulture);
+        to.Formatted(Math.Round(value, 6), "0.######");
     }
 }

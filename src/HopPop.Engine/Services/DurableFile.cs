@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace HopPop.Engine.Services;
 
@@ -9,18 +8,17 @@ namespace HopPop.Engine.Services;
 /// </summary>
 public static class DurableFile
 {
-    public static void WriteAllText(string path, string content)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
         string dir = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(dir);
         string temp = TempPath(full, Environment.ProcessId);
-        byte[] bytes = Encoding.UTF8.GetBytes(content);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using HopPop.Engine.Text;
 
 namespace HopPop.Engine.Services;
 
@@ -22,6 +22,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly List<RawStoreEntry> _unknown;
     private readonly List<KeyValuePair<string, double>> _snapshot = new();
     private readonly Action<string> _report;
+    private readonly JsonBuffer _text = new(512);
     // Why the file on disk is damaged, while it still has to be set aside before anything replaces it.
     private string? _asidePending;
     private bool _failing;
@@ -112,7 +113,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 _report($"The damaged settings file was kept as '{DamagedCopyPath}'.");
                 _asidePending = null;
             }
-            DurableFile.WriteAllText(Path, Format());
+            DurableFile.WriteAllBytes(Path, Format());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -188,33 +189,34 @@ public sealed class FileKeyValueStore : IKeyValueStore
         DamagedCopyPath = aside;
     }
 
-    private string Format()
+    private ReadOnlySpan<byte> Format()
     {
-        var sb = new StringBuilder(256);
-        sb.Append("{\n  \"ints\": {");
-        bool first = AppendEntries(sb, _ints, static v => v.ToString(CultureInfo.InvariantCulture));
-        AppendUnknown(sb, "ints", first);
-        sb.Append("},\n  \"floats\": {");
-        first = AppendEntries(sb, _floats, static v => v.ToString("R", CultureInfo.InvariantCulture));
-        AppendUnknown(sb, "floats", first);
-        sb.Append("}\n}\n");
-        return sb.ToString();
-    }
-
-    /// <summary>Returns true when nothing was written.</summary>
-    private static bool AppendEntries<T>(StringBuilder sb, SortedDictionary<string, T> entries, Func<T, string> format)
-    {
+        JsonBuffer t = _text;
+        t.Clear();
+        t.Raw("{\n  \"ints\": {");
         bool first = true;
-        foreach (KeyValuePair<string, T> e in entries)
+        foreach (KeyValuePair<string, int> e in _ints)
         {
-            sb.Append(first ? "\n    " : ",\n    ");
-            sb.Append(JsonSerializer.Serialize(e.Key)).Append(": ").Append(format(e.Value));
+            Entry(t, e.Key, first).Formatted(e.Value);
             first = false;
         }
-        return first;
+        AppendUnknown(t, "ints", first);
+        t.Raw("},\n  \"floats\": {");
+        first = true;
+        foreach (KeyValuePair<string, float> e in _floats)
+        {
+            Entry(t, e.Key, first).Formatted(e.Value, "R");
+            first = false;
+        }
+        AppendUnknown(t, "floats", first);
+        t.Raw("}\n}\n");
+        return t.Utf8();
     }
 
-    private void AppendUnknown(StringBuilder sb, string section, bool first)
+    private static JsonBuffer Entry(JsonBuffer t, string key, bool first) =>
+        t.Raw(first ? "\n    " : ",\n    ").String(key, JsonEscaping.Safe).Raw(": ");
+
+    private void AppendUnknown(JsonBuffer t, string section, bool first)
     {
         foreach (RawStoreEntry e in _unknown)
         {
@@ -222,13 +224,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
             {
                 continue;
             }
-            sb.Append(first ? "\n    " : ",\n    ");
-            sb.Append(e.NameJson).Append(": ").Append(e.ValueJson);
+            t.Raw(first ? "\n    " : ",\n    ").Raw(e.NameJson).Raw(": ").Raw(e.ValueJson);
             first = false;
         }
         if (!first)
         {
-            sb.Append("\n  ");
+            t.Raw("\n  ");
         }
     }
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
+using HopPop.Engine.Text;
 
 namespace HopPop.Engine.Services;
 
@@ -11,6 +9,7 @@ namespace HopPop.Engine.Services;
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     private readonly Action<string> _report;
+    private readonly JsonBuffer _line = new(128);
     private bool _reported;
     // A crash mid-append can leave the last line torn; the first append of a run (and any after a failure) checks.
     private bool _checkTail = true;
@@ -28,9 +27,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         try
         {
-            byte[] line = Encoding.UTF8.GetBytes("{\"utc\":" + JsonSerializer.Serialize(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture))
-                + ",\"status\":" + JsonSerializer.Serialize(status.ToString())
-                + ",\"name\":" + JsonSerializer.Serialize(name) + "}\n");
+            // The round-trip time of a UTC clock is digits, '-', ':', '.', 'T' and 'Z': nothing to escape.
+            _line.Clear();
+            _line.Raw("{\"utc\":\"").Formatted(DateTime.UtcNow, "o").Raw("\",\"status\":").String(StatusName(status), JsonEscaping.Safe)
+                .Raw(",\"name\":").String(name, JsonEscaping.Safe).Raw("}\n");
+            ReadOnlySpan<byte> line = _line.Utf8();
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path) ?? ".");
             using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             if (_checkTail && stream.Length > 0)
@@ -43,7 +44,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 }
             }
             stream.Seek(0, SeekOrigin.End);
-            stream.Write(line, 0, line.Length);
+            stream.Write(line);
             _checkTail = false;
         }
         catch (Exception e)
@@ -56,4 +57,12 @@ public sealed class JsonLinesAnalytics : IAnalytics
             }
         }
     }
+
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "Start",
+        ProgressionStatus.Complete => "Complete",
+        ProgressionStatus.Fail => "Fail",
+        _ => status.ToString(),
+    };
 }

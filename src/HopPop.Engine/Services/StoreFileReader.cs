@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using HopPop.Engine.Text;
 
 namespace HopPop.Engine.Services;
 
@@ -110,7 +111,7 @@ internal static class StoreFileReader
             StoreKey? schema = null;
             if (known is not null && !known.TryGetValue(key, out schema))
             {
-                string nameJson = JsonSerializer.Serialize(key);
+                string nameJson = new JsonBuffer(key.Length + 8).String(key, JsonEscaping.Safe).ToString();
                 string valueJson = entry.Value.GetRawText();
                 // As written back: indent, separator and line break included.
                 unknownChars += nameJson.Length + valueJson.Length + 8;

@@ -14,13 +14,14 @@ public sealed class JsonLinesEventSinkTests
             _room = room;
         }
 
-        public override void WriteLine(string? value)
+        // The sink writes each line whole, in one call.
+        public override void Write(ReadOnlySpan<char> value)
         {
             if (_room-- <= 0)
             {
                 throw new IOException("No space left on device");
             }
-            base.WriteLine(value);
+            base.Write(value);
         }
     }
 
