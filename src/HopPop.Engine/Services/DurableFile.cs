@@ -67,7 +67,7 @@ public static class DurableFile
         return removed;
     }
 
-    private static string TempPath(string full, int pid) =>
+    internal static string TempPath(string full, int pid) =>
         Path.Combine(Path.GetDirectoryName(full) ?? ".", "." + Path.GetFileName(full) + "." + pid.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp");
 
     private static bool IsRunning(int pid)

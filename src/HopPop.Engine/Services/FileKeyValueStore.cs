@@ -17,12 +17,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // Entries of keys the game does not know are carried along, but only this much of them.
     public const int MaxUnknownChars = 16 * 1024;
 
-    private readonly SortedDictionary<string, int> _ints;
-    private readonly SortedDictionary<string, float> _floats;
+    // Sorted lists, not sorted dictionaries: walked by index, they write the file without an enumerator's garbage.
+    private readonly SortedList<string, int> _ints;
+    private readonly SortedList<string, float> _floats;
     private readonly List<RawStoreEntry> _unknown;
     private readonly List<KeyValuePair<string, double>> _snapshot = new();
     private readonly Action<string> _report;
     private readonly JsonBuffer _text = new(512);
+    private readonly DurableFileTarget _file;
     // Why the file on disk is damaged, while it still has to be set aside before anything replaces it.
     private string? _asidePending;
     private bool _failing;
@@ -31,6 +33,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
+        _file = new DurableFileTarget(Path);
         _report = report ?? (_ => { });
         Dictionary<string, StoreKey>? known = knownKeys?.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
@@ -91,13 +94,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot()
     {
         _snapshot.Clear();
-        foreach (KeyValuePair<string, int> e in _ints)
+        for (int i = 0; i < _ints.Count; i++)
         {
-            _snapshot.Add(new KeyValuePair<string, double>(e.Key, e.Value));
+            _snapshot.Add(new KeyValuePair<string, double>(_ints.GetKeyAtIndex(i), _ints.GetValueAtIndex(i)));
         }
-        foreach (KeyValuePair<string, float> e in _floats)
+        for (int i = 0; i < _floats.Count; i++)
         {
-            _snapshot.Add(new KeyValuePair<string, double>(e.Key, e.Value));
+            _snapshot.Add(new KeyValuePair<string, double>(_floats.GetKeyAtIndex(i), _floats.GetValueAtIndex(i)));
         }
         return _snapshot;
     }
@@ -113,7 +116,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 _report($"The damaged settings file was kept as '{DamagedCopyPath}'.");
                 _asidePending = null;
             }
-            DurableFile.WriteAllBytes(Path, Format());
+            _file.Write(Format());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -194,21 +197,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
         JsonBuffer t = _text;
         t.Clear();
         t.Raw("{\n  \"ints\": {");
-        bool first = true;
-        foreach (KeyValuePair<string, int> e in _ints)
+        for (int i = 0; i < _ints.Count; i++)
         {
-            Entry(t, e.Key, first).Formatted(e.Value);
-            first = false;
+            Entry(t, _ints.GetKeyAtIndex(i), i == 0).Formatted(_ints.GetValueAtIndex(i));
         }
-        AppendUnknown(t, "ints", first);
+        AppendUnknown(t, "ints", _ints.Count == 0);
         t.Raw("},\n  \"floats\": {");
-        first = true;
-        foreach (KeyValuePair<string, float> e in _floats)
+        for (int i = 0; i < _floats.Count; i++)
         {
-            Entry(t, e.Key, first).Formatted(e.Value, "R");
-            first = false;
+            Entry(t, _floats.GetKeyAtIndex(i), i == 0).Formatted(_floats.GetValueAtIndex(i), "R");
         }
-        AppendUnknown(t, "floats", first);
+        AppendUnknown(t, "floats", _floats.Count == 0);
         t.Raw("}\n}\n");
         return t.Utf8();
     }
@@ -218,8 +217,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void AppendUnknown(JsonBuffer t, string section, bool first)
     {
-        foreach (RawStoreEntry e in _unknown)
+        for (int i = 0; i < _unknown.Count; i++)
         {
+            RawStoreEntry e = _unknown[i];
             if (e.Section != section)
             {
                 continue;

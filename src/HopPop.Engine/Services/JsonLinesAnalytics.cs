@@ -10,6 +10,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
 {
     private readonly Action<string> _report;
     private readonly JsonBuffer _line = new(128);
+    private readonly byte[] _pathBytes;
+    private bool _native = OperatingSystem.IsLinux();
     private bool _reported;
     // A crash mid-append can leave the last line torn; the first append of a run (and any after a failure) checks.
     private bool _checkTail = true;
@@ -18,6 +20,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
+        _pathBytes = LibC.PathBytes(Path);
         _report = report ?? (_ => { });
     }
 
@@ -32,6 +35,13 @@ public sealed class JsonLinesAnalytics : IAnalytics
             _line.Raw("{\"utc\":\"").Formatted(DateTime.UtcNow, "o").Raw("\",\"status\":").String(StatusName(status), JsonEscaping.Safe)
                 .Raw(",\"name\":").String(name, JsonEscaping.Safe).Raw("}\n");
             ReadOnlySpan<byte> line = _line.Utf8();
+            if (_native && TryAppendNative(line))
+            {
+                _checkTail = false;
+                return;
+            }
+            // The managed way from the start: it makes the folder, and a failure comes with its usual message.
+            _checkTail = true;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path) ?? ".");
             using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             if (_checkTail && stream.Length > 0)
@@ -56,6 +66,42 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 _report($"Cannot write analytics to '{Path}': {e.Message}. The game goes on without them.");
             }
         }
+    }
+
+    // Open, look at the last byte when needed, append, close: the managed steps, one C call each and no allocation.
+    private bool TryAppendNative(ReadOnlySpan<byte> line)
+    {
+        int fd;
+        try
+        {
+            fd = LibC.open(_pathBytes, LibC.O_RDWR | LibC.O_CREAT | LibC.O_CLOEXEC, LibC.NewFileMode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _native = false;
+            return false;
+        }
+        if (fd < 0)
+        {
+            return false;
+        }
+        long end = LibC.lseek(fd, 0, LibC.SEEK_END);
+        bool ok = end >= 0;
+        if (ok && _checkTail && end > 0)
+        {
+            byte last = 0;
+            ok = LibC.pread(fd, ref last, 1, end - 1) == 1;
+            if (ok && last != (byte)'\n')
+            {
+                // Start on a line of its own, so the torn record stays the only unreadable one.
+                ok = LibC.WriteAll(fd, "\n"u8, end);
+                end++;
+            }
+        }
+        ok = ok && LibC.WriteAll(fd, line, end);
+        // Once written, a failing close must not send the line through the managed way a second time.
+        _ = LibC.close(fd);
+        return ok;
     }
 
     private static string StatusName(ProgressionStatus status) => status switch

@@ -3,8 +3,8 @@ namespace HopPop.Engine.Services;
 /// <summary>What a store file held: the entries the game knows, the others as raw text, and what was wrong.</summary>
 internal sealed class StoreFileContents
 {
-    public SortedDictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
-    public SortedDictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
+    public SortedList<string, int> Ints { get; } = new(StringComparer.Ordinal);
+    public SortedList<string, float> Floats { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Entries of keys the game does not know, kept to be written back as they were.</summary>
     public List<RawStoreEntry> Unknown { get; } = new();

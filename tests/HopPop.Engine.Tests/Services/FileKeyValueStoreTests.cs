@@ -210,6 +210,32 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_set_writes_through_without_allocating_and_keeps_unknown_entries_and_odd_keys()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{\"ints\":{\"Win\":2,\"Future\":7},\"floats\":{\"later\":[1, 2.50]}}");
+        var store = new FileKeyValueStore(StorePath, null, GameKeys);
+        store.SetFloat("jumpTime", 0.35f);
+        store.SetInt("quote\"é\\key", 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            store.SetInt("Win", i);
+            store.SetFloat("jumpTime", i * 0.1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(
+            "{\n  \"ints\": {\n    \"Win\": 19,\n    \"quote\\u0022\\u00E9\\\\key\": 3,\n    \"Future\": 7\n  },\n"
+            + "  \"floats\": {\n    \"jumpTime\": " + (19 * 0.1f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)
+            + ",\n    \"later\": [1, 2.50]\n  }\n}\n",
+            File.ReadAllText(StorePath));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
     public void Data_directory_prefers_the_override_then_xdg_then_home()
     {
         Assert.Equal(Path.GetFullPath("/tmp/x"), DataDirectory.Resolve("/tmp/x"));

@@ -40,6 +40,26 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Appending_a_record_allocates_nothing_once_the_file_is_open_to_it()
+    {
+        Directory.CreateDirectory(_dir);
+        var analytics = new JsonLinesAnalytics(FilePath);
+        analytics.Progression(ProgressionStatus.Start, "1:UserGameLevelNumber");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            analytics.Progression(ProgressionStatus.Complete, "2UserGameLevelNumber");
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        string[] lines = File.ReadAllLines(FilePath);
+        Assert.Equal(21, lines.Length);
+        Assert.Matches("^\\{\"utc\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\\.\\d{7}Z\",\"status\":\"Complete\",\"name\":\"2UserGameLevelNumber\"\\}$", lines[^1]);
+    }
+
+    [Fact]
     public void A_failure_of_any_kind_is_reported_once_and_never_stops_the_game()
     {
         // A folder where the file belongs throws UnauthorizedAccessException, not IOException.

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace HopPop.Engine.Services;
+
+/// <summary>The few C library calls the files written every race need, to write them without allocating. Linux values.</summary>
+internal static class LibC
+{
+    // Linux's flag values (x86-64 and arm64 alike).
+    public const int O_RDONLY = 0;
+    public const int O_WRONLY = 1;
+    public const int O_CREAT = 0x40;
+    public const int O_TRUNC = 0x200;
+    public const int O_CLOEXEC = 0x80000;
+    public const int O_RDWR = 2;
+    public const int EINTR = 4;
+    public const int SEEK_END = 2;
+    // What .NET gives a new file, less the umask.
+    public const int NewFileMode = 0x1B6;
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern nint pwrite(int fd, ref byte buffer, nuint count, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int rename(byte[] from, byte[] to);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int unlink(byte[] path);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern nint pread(int fd, ref byte buffer, nuint count, long offset);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern long lseek(int fd, long offset, int whence);
+
+    /// <summary>A path as the C library takes it: UTF-8 with a closing zero.</summary>
+    public static byte[] PathBytes(string path)
+    {
+        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes all of <paramref name="content"/> at <paramref name="offset"/>; false on any failure.</summary>
+    public static bool WriteAll(int fd, ReadOnlySpan<byte> content, long offset)
+    {
+        int done = 0;
+        while (done < content.Length)
+        {
+            ReadOnlySpan<byte> rest = content[done..];
+            nint n = pwrite(fd, ref MemoryMarshal.GetReference(rest), (nuint)rest.Length, offset + done);
+            if (n < 0)
+            {
+                if (Marshal.GetLastPInvokeError() == EINTR)
+                {
+                    continue;
+                }
+                return false;
+            }
+            done += (int)n;
+        }
+        return true;
+    }
+}
