@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using HopPop.Game.Core;
 
 namespace HopPop.Bench;
 
 /// <summary>
 /// A quick readable look at the real race: wall-clock fps over whole races, frame time percentiles and
 /// the bytes allocated per frame, overall and in the quiet stretches between spawns.
-/// Usage: --race-report [--level N] [--races N] [--warmup N] [--quiet-zero]. With --quiet-zero the exit code
+/// Usage: --race-report [--level N] [--races N] [--warmup N] [--mode race|aim] [--quiet-zero]. With --quiet-zero the exit code
 /// is 1 when any quiet frame allocated: the check that frames creating no object cost no garbage.
 /// </summary>
 public static class RaceReport
@@ -20,12 +21,18 @@ public static class RaceReport
         int races = 3;
         int warmup = 8;
         bool quietZero = false;
+        PlayMode? mode = null;
         for (int i = 1; i < args.Count; i++)
         {
             string name = args[i];
             if (name == "--quiet-zero")
             {
                 quietZero = true;
+                continue;
+            }
+            if (name == "--mode" && i + 1 < args.Count && args[i + 1] is "race" or "aim")
+            {
+                mode = args[++i] == "aim" ? PlayMode.Aim : PlayMode.Race;
                 continue;
             }
             if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value))
@@ -40,17 +47,17 @@ public static class RaceReport
                 case "--races" when value > 0: races = value; break;
                 case "--warmup": warmup = value; break;
                 default:
-                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --quiet-zero).");
+                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --mode race|aim, --quiet-zero).");
                     return 2;
             }
         }
 
-        using var run = new RaceRun(level);
+        using var run = new RaceRun(level, mode);
         // Whole races, enough for the tiered JIT to have recompiled the hot paths before anything is counted.
         RunRaces(run, warmup, record: null);
         var frames = new List<FrameSample>(races * 2400);
         long wallTicks = RunRaces(run, races, frames);
-        Print(output, level, races, warmup, frames, wallTicks);
+        Print(output, level, mode, races, warmup, frames, wallTicks);
         if (!quietZero)
         {
             return 0;
@@ -91,7 +98,7 @@ public static class RaceReport
         return Stopwatch.GetTimestamp() - start;
     }
 
-    private static void Print(TextWriter o, int level, int races, int warmup, List<FrameSample> frames, long wallTicks)
+    private static void Print(TextWriter o, int level, PlayMode? mode, int races, int warmup, List<FrameSample> frames, long wallTicks)
     {
         double wallSeconds = wallTicks / (double)Stopwatch.Frequency;
         long totalBytes = 0;
@@ -99,7 +106,7 @@ public static class RaceReport
         {
             totalBytes += f.Bytes;
         }
-        o.WriteLine($"Race report: level {level}, autoplay, 1/60 s frames, {races} race(s) after {warmup} warm-up race(s), {frames.Count} frames, {Environment.ProcessorCount} cores");
+        o.WriteLine($"Race report: level {level}, {(mode == PlayMode.Aim ? "aim mode" : mode == PlayMode.Race ? "race mode" : "stored mode")}, autoplay, 1/60 s frames, {races} race(s) after {warmup} warm-up race(s), {frames.Count} frames, {Environment.ProcessorCount} cores");
         o.WriteLine();
         o.WriteLine($"  fps (wall, whole races)   {frames.Count / wallSeconds,10:N0}");
         o.WriteLine($"  bytes/frame (all frames)  {totalBytes / (double)frames.Count,10:N1}   ({totalBytes:N0} bytes in all)");

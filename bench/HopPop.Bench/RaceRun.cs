@@ -3,6 +3,7 @@ using HopPop.Engine;
 using HopPop.Engine.Scene;
 using HopPop.Game.Core;
 using HopPop.Game.Racer;
+using HopPop.Game.TrajectoryAim;
 using HopPop.Runtime.Options;
 using HopPop.Runtime.Script;
 using HopPop.Runtime.Session;
@@ -21,12 +22,14 @@ public sealed class RaceRun : IDisposable
     private SceneObject? _lastObject;
     private int _objectCount;
     private int _loads;
+    private PlayerFlipControl? _flip;
+    private int _flipLoads = -1;
 
-    public RaceRun(int level)
+    public RaceRun(int level, PlayMode? mode = null)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "hoppop-race-" + Guid.NewGuid().ToString("N"));
-        var options = new RunOptions { Headless = true, Autoplay = true, Level = level, DataDir = _dataDir };
-        SceneDefinition scene = GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = level });
+        var options = new RunOptions { Headless = true, Autoplay = true, Level = level, DataDir = _dataDir, Mode = mode };
+        SceneDefinition scene = GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = level, Mode = mode });
         Session = new GameSession(options, Array.Empty<ScriptEvent>(), events: null, TextWriter.Null, scene);
         Remember();
     }
@@ -71,13 +74,45 @@ public sealed class RaceRun : IDisposable
         {
             return "loading";
         }
-        PlayercharacterController player = game.player;
+        PlayercharacterController? player = game.player;
+        if (player is null)
+        {
+            return AimPhase(game);
+        }
         return game.currentGameState switch
         {
             GameStat.START => "start screen",
             GameStat.TRANSITION => "countdown",
             GameStat.PLAYING when player.clicked && !player.isJumped => "charging",
             GameStat.PLAYING when !player.isGrounded => "flight",
+            GameStat.PLAYING => "grounded",
+            GameStat.COMPLETED or GameStat.OVER => "end screen",
+            _ => game.currentGameState.ToString().ToLowerInvariant(),
+        };
+    }
+
+    // Aim mode has no hop racer: its player is the arc-flip character, looked up once a scene.
+    private string AimPhase(GameManager game)
+    {
+        if (_flipLoads != World.SceneLoadCount || _flip is null || _flip.IsDestroyed)
+        {
+            _flipLoads = World.SceneLoadCount;
+            _flip = null;
+            foreach (Component c in World.Components)
+            {
+                if (c is PlayerFlipControl flip && !c.IsDestroyed)
+                {
+                    _flip = flip;
+                    break;
+                }
+            }
+        }
+        return game.currentGameState switch
+        {
+            GameStat.START => "start screen",
+            GameStat.TRANSITION => "countdown",
+            GameStat.PLAYING when _flip is not null && _flip.isMouseDownWhenGrounded => "charging",
+            GameStat.PLAYING when _flip is not null && _flip.playerstate == playerMovementState.AIR => "flight",
             GameStat.PLAYING => "grounded",
             GameStat.COMPLETED or GameStat.OVER => "end screen",
             _ => game.currentGameState.ToString().ToLowerInvariant(),

@@ -6,13 +6,27 @@ namespace HopPop.Engine.UI;
 /// <summary>A label aligned inside its object's rectangle ('\n' breaks lines). Without a rectangle it aligns around the pivot.</summary>
 public sealed class UiText : Component
 {
-    private string _text = string.Empty;
+    private string? _text = string.Empty;
+    private int _number;
     private float _fontSize = 36f;
 
     public string Text
     {
-        get => _text;
+        // A number set by SetNumber is written out only when someone reads it: a count-up that nobody
+        // draws (a headless run) makes no strings, and a drawn one makes one per value shown.
+        get => _text ??= _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>Shows a whole number, in invariant digits.</summary>
+    public void SetNumber(int value)
+    {
+        if (_text is null && _number == value)
+        {
+            return;
+        }
+        _number = value;
+        _text = null;
     }
 
     /// <summary>Glyph height, canvas pixels.</summary>

@@ -42,13 +42,13 @@ public sealed partial class UiManager
     {
         ScoreManager score = ScoreManager.Instance;
         score._ballonPopCount += 1;
-        ballonScoreText.Text = score._ballonPopCount.ToString(CultureInfo.InvariantCulture);
+        ballonScoreText.SetNumber(score._ballonPopCount);
         World.Destroy(icon);
     }
 
     public void BalloonMultiplyWithCoin()
     {
-        BalloonPopText.Text = ScoreManager.Instance._ballonPopCount.ToString(CultureInfo.InvariantCulture);
+        BalloonPopText.SetNumber(ScoreManager.Instance._ballonPopCount);
     }
 
     /// <summary>Collects the win screen's balloon icons one by one into the count label. Content may start it.</summary>
@@ -63,7 +63,7 @@ public sealed partial class UiManager
             {
                 rect.Size = BalloonCollectSize;
             }
-            BalloonPopText.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+            BalloonPopText.SetNumber(i + 1);
             World.Tweens.Move(child, BalloonPopText.Transform.Position, BalloonCollectSeconds);
             yield return Wait.Seconds(BalloonCollectSeconds);
             child.SceneObject.SetActive(false);
@@ -161,10 +161,9 @@ public sealed partial class UiManager
 
     private static void SetAll(UiText[] labels, int amount)
     {
-        string text = amount.ToString(CultureInfo.InvariantCulture);
         foreach (UiText label in labels)
         {
-            label.Text = text;
+            label.SetNumber(amount);
         }
     }
 }

@@ -100,8 +100,11 @@ public sealed class AimPilot
     private static float? NextRow(World world, float z, float reach)
     {
         float first = float.MaxValue;
-        foreach (Collider c in world.Physics.Colliders)
+        // By index: a foreach over the interface would box its enumerator every call.
+        IReadOnlyList<Collider> colliders = world.Physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            Collider c = colliders[i];
             SceneObject o = c.SceneObject;
             if (IsLaneBalloon(o) && o.Transform.Position.Z > z + 0.5f && o.Transform.Position.Z < first)
             {
@@ -113,8 +116,9 @@ public sealed class AimPilot
             return null;
         }
         float last = first;
-        foreach (Collider c in world.Physics.Colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            Collider c = colliders[i];
             SceneObject o = c.SceneObject;
             float bz = o.Transform.Position.Z;
             if (IsLaneBalloon(o) && bz >= first && bz <= first + RowSpan && bz > last)
@@ -132,8 +136,11 @@ public sealed class AimPilot
     private static float? MultiplierWithin(World world, float z, float reach)
     {
         float? best = null;
-        foreach (Collider c in world.Physics.Colliders)
+        // By index: a foreach over the interface would box its enumerator every call.
+        IReadOnlyList<Collider> colliders = world.Physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            Collider c = colliders[i];
             SceneObject o = c.SceneObject;
             float bz = o.Transform.Position.Z;
             if (!o.IsDestroyed && o.GetComponent<Game.Effects.BalloonScoreMultiplyer>() is not null && bz > z && bz <= z + reach && (best is null || bz > best))

@@ -16,8 +16,11 @@ public static class CourseScan
     {
         Bounds? current = null;
         Bounds? next = null;
-        foreach (Collider c in world.Physics.Colliders)
+        // By index: a foreach over the interface would box its enumerator every call.
+        IReadOnlyList<Collider> colliders = world.Physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            Collider c = colliders[i];
             if (!IsGroundUnder(c, x))
             {
                 continue;
@@ -32,8 +35,9 @@ public static class CourseScan
             }
         }
         float edge = current?.Max.Z ?? z;
-        foreach (Collider c in world.Physics.Colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            Collider c = colliders[i];
             if (!IsGroundUnder(c, x))
             {
                 continue;
