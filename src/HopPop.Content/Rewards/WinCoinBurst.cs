@@ -20,13 +20,13 @@ public sealed class WinCoinBurst : Component
     public UiRect To = null!;
     public Transform IconParent = null!;
 
-    protected override void OnActivate() => StartSequence(Burst());
+    protected override void OnActivate() => RunSequence(Burst());
 
     private IEnumerator Burst()
     {
         yield return Wait.Seconds(Delay);
         int coins = ScoreManager.Instance.DisplayCoinScreens;
         Vector3 end = IconParent.InverseTransformPoint(To.Transform.Position);
-        StartSequence(EffectManager.Instance.DiamondAnimationWithDiamondCount(coins, From.Transform.Position, end));
+        RunSequence(EffectManager.Instance.DiamondAnimationWithDiamondCount(coins, From.Transform.Position, end));
     }
 }

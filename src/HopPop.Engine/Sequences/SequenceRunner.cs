@@ -13,6 +13,8 @@ namespace HopPop.Engine.Sequences;
 public sealed class SequenceRunner
 {
     private readonly List<Sequence> _active = new();
+    // Sequences started by Run: nobody holds them, so once finished and dropped they serve the next Run.
+    private readonly Stack<Sequence> _free = new();
     private readonly GameClock _clock;
     private long _endOfFramePass;
     private long _physicsPass;
@@ -42,12 +44,31 @@ public sealed class SequenceRunner
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(routine);
-        var sequence = new Sequence(owner, routine);
-        if (!OwnerAlive(owner))
+        return Begin(new Sequence(owner, routine));
+    }
+
+    /// <summary>Starts a sequence nobody will stop or wait for by its handle; its runner object is reused.</summary>
+    public void Run(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(routine);
+        Sequence sequence = _free.Count > 0 ? _free.Pop() : new Sequence(owner, routine) { Reusable = true };
+        sequence.Rearm(owner, routine);
+        Begin(sequence);
+        if (!sequence.IsRunning && !sequence.Listed)
+        {
+            _free.Push(sequence);
+        }
+    }
+
+    private Sequence Begin(Sequence sequence)
+    {
+        if (!OwnerAlive(sequence.Owner))
         {
             sequence.IsRunning = false;
             return sequence;
         }
+        sequence.Listed = true;
         _active.Add(sequence);
         Advance(sequence);
         return sequence;
@@ -69,6 +90,7 @@ public sealed class SequenceRunner
         foreach (Sequence s in _active)
         {
             s.IsRunning = false;
+            Drop(s);
         }
         _active.Clear();
     }
@@ -131,7 +153,33 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void Compact() => _active.RemoveAll(static s => !s.IsRunning);
+    internal void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            Sequence s = _active[i];
+            if (s.IsRunning)
+            {
+                _active[kept++] = s;
+            }
+            else
+            {
+                Drop(s);
+            }
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
+    }
+
+    private void Drop(Sequence s)
+    {
+        s.Listed = false;
+        if (s.Reusable)
+        {
+            s.Rearm(null, null);
+            _free.Push(s);
+        }
+    }
 
     private void Advance(Sequence s)
     {

@@ -36,7 +36,7 @@ public sealed class AnimateItem : Component
         Transform.Position = obj.Transform.Position;
         // Depth scale 0, as the content it was made for expects of a flat sprite.
         Transform.LocalScale = new Vector3(scale.X, scale.Y, 0f);
-        StartSequence(StartAnimateIngredient(SceneObject, pos, () => callBack?.Invoke()));
+        RunSequence(StartAnimateIngredient(SceneObject, pos, () => callBack?.Invoke()));
     }
 
     /// <summary>The flight of this component's own object. Built only: the caller starts it on a host.</summary>

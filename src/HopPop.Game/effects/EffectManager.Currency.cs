@@ -78,7 +78,7 @@ public sealed partial class EffectManager
     {
         SceneObject icon = World.Instantiate(record.EffectTemplate!, startpos, Quaternion.Identity, record.EffectParent);
         AnimateItem flight = icon.GetComponent<AnimateItem>()!;
-        StartSequence(flight.StartAnimateIngredient(icon, new Vector2(endPos.X, endPos.Y), () => DiamondCallback(0)));
+        RunSequence(flight.StartAnimateIngredient(icon, new Vector2(endPos.X, endPos.Y), () => DiamondCallback(0)));
     }
 
     // The engine's usual vector text: "(x, y, z)" with two decimals.

@@ -65,7 +65,7 @@ public sealed class ParticleControl : Component
             system.MaxParticles = particleCount;
         }
         Transform.Position = new Vector3(pos, 0f);
-        StartSequence(PlayCoinParticlesSequence(system, targetUI, particleCount));
+        RunSequence(PlayCoinParticlesSequence(system, targetUI, particleCount));
     }
 
     public IEnumerator PlayCoinParticlesSequence(ParticleEmitter ps, UiRect targetUIElement, int particleCount)

@@ -108,7 +108,7 @@ public sealed partial class PlayercharacterController
             HapticManager.Instance.HapticBalloonBlast();
         }
         EffectManager effects = EffectManager.Instance;
-        StartSequence(isPlayer
+        RunSequence(isPlayer
             ? effects.ExecuteBalloonBlast(balloon.Position, EffectDelaySeconds)
             : effects.ExecuteBalloonBlastAI(balloon.Position, EffectDelaySeconds));
         Destroy(obj, BalloonDestroySeconds);
@@ -128,7 +128,7 @@ public sealed partial class PlayercharacterController
         if (!isPlayer)
         {
             Log.Info("Loose Loose Loose! :");
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
             return;
         }
         Log.Info("win win win :");
@@ -163,8 +163,8 @@ public sealed partial class PlayercharacterController
         Squash(obj.GetComponentInChildren<DeformableMesh>(true)!);
         World.Tweens.Int(0, score.DisplayCoinScreens, CoinCountUpSeconds, ui.UpdateCointxtScreen);
         Log.Info("BallonBlast Count After Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
-        StartSequence(ui.GameWinScreenOn());
-        StartSequence(EffectManager.Instance.ExecuteWinBalloonBlastEffect(obj.Transform.Position, EffectDelaySeconds));
+        RunSequence(ui.GameWinScreenOn());
+        RunSequence(EffectManager.Instance.ExecuteWinBalloonBlastEffect(obj.Transform.Position, EffectDelaySeconds));
         Destroy(obj, MultiplierDestroySeconds);
     }
 

@@ -85,7 +85,7 @@ public sealed partial class PlayercharacterController
             jumpTimer = 0f;
             SetBlend(0f);
             ReportAt("land");
-            StartSequence(MakeMeLand());
+            RunSequence(MakeMeLand());
         }
         else if (vy <= 0f && isJumped)
         {
@@ -170,7 +170,7 @@ public sealed partial class PlayercharacterController
         _fellOff = true;
         ReportAt("fall");
         UiManager ui = UiManager.Instance;
-        StartSequence(isPlayer ? ui.GameOverScreenOn() : ui.GameWinScreenOn());
+        RunSequence(isPlayer ? ui.GameOverScreenOn() : ui.GameWinScreenOn());
     }
 
     public bool IsInLayerMask(SceneObject obj, LayerMask layerMask) => layerMask.Contains(obj.Layer);
@@ -222,7 +222,7 @@ public sealed partial class PlayercharacterController
 
         if (isPlayer)
         {
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
             yield break;
         }
         // The opponent shakes it off and carries on racing.
@@ -247,7 +247,7 @@ public sealed partial class PlayercharacterController
     {
         if (isPlayer)
         {
-            StartSequence(IEShake());
+            RunSequence(IEShake());
         }
     }
 

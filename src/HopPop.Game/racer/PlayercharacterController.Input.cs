@@ -27,7 +27,7 @@ public sealed partial class PlayercharacterController
         {
             isDirectDown = true;
             ReportAt("stomp");
-            StartSequence(GDirectDown());
+            RunSequence(GDirectDown());
         }
     }
 

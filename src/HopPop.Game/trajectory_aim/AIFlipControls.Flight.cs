@@ -65,13 +65,13 @@ public sealed partial class AIFlipControls
             // Counted, so that the landing's penalty means a balloon was missed, not merely passed.
             balloonblastCount++;
             LevelDetails.Instance.aiballoonTrans.Remove(obj.Transform);
-            StartSequence(EffectManager.Instance.ExecuteBalloonBlast(obj.Transform.Position, 0f));
+            RunSequence(EffectManager.Instance.ExecuteBalloonBlast(obj.Transform.Position, 0f));
             Destroy(obj);
         }
         // The opponent's arrival loses the level for the player; once switched off it decides nothing.
         if (obj.CompareTag(TagHandler.WinBoarderTag) && Enabled)
         {
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
         }
     }
 
@@ -84,12 +84,12 @@ public sealed partial class AIFlipControls
         {
             balloonblastCount++;
             LevelDetails.Instance.aiballoonTrans.Remove(other);
-            StartSequence(EffectManager.Instance.ExecuteBalloonBlast(other.Position, 0f));
+            RunSequence(EffectManager.Instance.ExecuteBalloonBlast(other.Position, 0f));
             Destroy(obj);
         }
         if (obj.CompareTag(TagHandler.WinBoarderTag))
         {
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
         }
     }
 }

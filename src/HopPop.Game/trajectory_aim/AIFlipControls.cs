@@ -74,7 +74,7 @@ public sealed partial class AIFlipControls : Component
         if (playerstate == playerMovementState.AIR && isGrounded && isLandcheck)
         {
             playerstate = playerMovementState.GROUNDED;
-            StartSequence(MakeMeLand());
+            RunSequence(MakeMeLand());
         }
         if (playerstate != playerMovementState.GROUNDED)
         {
@@ -99,7 +99,7 @@ public sealed partial class AIFlipControls : Component
             balloonblastCount = 0;
             isAiGetMouseUp = false;
             playerAnimator.SetFloat(AimAnimation.Blend, 0f);
-            StartSequence(MakeMeJump());
+            RunSequence(MakeMeJump());
             isMouseDownWhenGrounded = false;
         }
     }
@@ -108,7 +108,7 @@ public sealed partial class AIFlipControls : Component
     {
         if (_fallOut.JustFell(World, AimEvents.Opponent, PlayerMover))
         {
-            StartSequence(UiManager.Instance.GameWinScreenOn());
+            RunSequence(UiManager.Instance.GameWinScreenOn());
         }
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class AIPlayerFlipController
         SetBlend(0f);
         if (StreachedFloat > minShootJumpTime)
         {
-            StartSequence(MakeMeJump());
+            RunSequence(MakeMeJump());
         }
         else
         {

@@ -19,14 +19,14 @@ public sealed partial class AIPlayerFlipController
             balloonblastCount++;
             LevelDetails.Instance.playerballoonTrans.Remove(obj.Transform);
             HapticManager.Instance.LightHapticCalled();
-            StartSequence(EffectManager.Instance.ExecuteBalloonBlast(obj.Transform.Position, 0f));
+            RunSequence(EffectManager.Instance.ExecuteBalloonBlast(obj.Transform.Position, 0f));
             Destroy(obj);
         }
         // The opponent's arrival is the player's loss, as in the main race; once switched off (the player
         // crossed first) its arrival decides nothing.
         if (obj.CompareTag(TagHandler.WinBoarderTag) && Enabled)
         {
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
         }
     }
 
@@ -41,12 +41,12 @@ public sealed partial class AIPlayerFlipController
             balloonblastCount++;
             LevelDetails.Instance.playerballoonTrans.Remove(other);
             HapticManager.Instance.HapticBalloonBlast();
-            StartSequence(EffectManager.Instance.ExecuteBalloonBlast(other.Position, 0f));
+            RunSequence(EffectManager.Instance.ExecuteBalloonBlast(other.Position, 0f));
             Destroy(obj);
         }
         if (obj.CompareTag(TagHandler.WinBoarderTag))
         {
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
             RB.Velocity = System.Numerics.Vector3.Zero;
             if (!isFinishedLineCrossed)
             {

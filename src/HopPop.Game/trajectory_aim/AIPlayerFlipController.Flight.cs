@@ -20,7 +20,7 @@ public sealed partial class AIPlayerFlipController
             RB.Velocity = Vector3.Zero;
             isMoving = false;
             playerstate = playerMovementState.GROUNDED;
-            StartSequence(MakeMeLand());
+            RunSequence(MakeMeLand());
         }
     }
 

@@ -139,7 +139,7 @@ public sealed partial class AIPlayerFlipController : Component
         // The opponent falling off the course hands the player the level.
         if (_fallOut.JustFell(World, AimEvents.Opponent, PlayerMover))
         {
-            StartSequence(UiManager.Instance.GameWinScreenOn());
+            RunSequence(UiManager.Instance.GameWinScreenOn());
         }
     }
 

@@ -104,7 +104,7 @@ public sealed partial class PlayerFlipControl
         if (StreachedFloat > minShootJumpTime)
         {
             // The ratio stays as it was; only a later hold or a fading release changes it.
-            StartSequence(MakeMeJump());
+            RunSequence(MakeMeJump());
         }
         else
         {

@@ -61,7 +61,7 @@ public sealed partial class PlayerFlipControl
         score.DisplayCoinScreens = BalloonBlast;
         Log.Info("BalloonBlast Count :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
         LevelDetails.Instance.playerballoonTrans.Remove(balloon.Transform);
-        StartSequence(EffectManager.Instance.ExecuteBalloonBlast(balloon.Transform.Position, 0f));
+        RunSequence(EffectManager.Instance.ExecuteBalloonBlast(balloon.Transform.Position, 0f));
         Destroy(balloon);
     }
 
@@ -99,9 +99,9 @@ public sealed partial class PlayerFlipControl
         UiManager ui = UiManager.Instance;
         ui.UpdateCointxtScreen(score.DisplayCoinScreens);
         Log.Info("BallonBlast Count After Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
-        StartSequence(ui.GameWinScreenOn());
+        RunSequence(ui.GameWinScreenOn());
         SceneObject block = multiplier.SceneObject;
-        StartSequence(EffectManager.Instance.ExecuteWinBalloonBlastEffect(block.Transform.Position, 0f));
+        RunSequence(EffectManager.Instance.ExecuteWinBalloonBlastEffect(block.Transform.Position, 0f));
         Destroy(block);
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class PlayerFlipControl
         RB.Velocity = Vector3.Zero;
         isMoving = false;
         playerstate = playerMovementState.GROUNDED;
-        StartSequence(MakeMeLand());
+        RunSequence(MakeMeLand());
     }
 
     public IEnumerator MakeMeJump()

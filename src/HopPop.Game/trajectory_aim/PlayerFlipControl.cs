@@ -157,7 +157,7 @@ public sealed partial class PlayerFlipControl : Component
     {
         if (_fallOut.JustFell(World, AimEvents.Player, PlayerMover))
         {
-            StartSequence(UiManager.Instance.GameOverScreenOn());
+            RunSequence(UiManager.Instance.GameOverScreenOn());
         }
     }
 

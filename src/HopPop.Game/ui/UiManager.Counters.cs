@@ -23,7 +23,7 @@ public sealed partial class UiManager
 
     public void AddBalloon(int count)
     {
-        StartSequence(IEAddBalloon(count));
+        RunSequence(IEAddBalloon(count));
     }
 
     public IEnumerator IEAddBalloon(int count)

@@ -26,7 +26,7 @@ public sealed partial class UiManager
             return;
         }
         GameManager.Instance.currentGameState = GameStat.TRANSITION;
-        StartSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
+        RunSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
     }
 
     public IEnumerator TurnOffStartScreenandTurnOnGamePlayScreen()
@@ -126,7 +126,7 @@ public sealed partial class UiManager
             return;
         }
         isPressed = true;
-        StartSequence(CoinAnim());
+        RunSequence(CoinAnim());
     }
 
     public void TapToSetting()
@@ -137,7 +137,7 @@ public sealed partial class UiManager
 
     public void TapToSettingClose()
     {
-        StartSequence(IETapToSettingClose());
+        RunSequence(IETapToSettingClose());
     }
 
     public IEnumerator IETapToSettingClose()
