@@ -16,6 +16,7 @@ public sealed class AnswerOnce : Component
 
     private UiButton _button = null!;
     private Action? _action;
+    private readonly List<UiImage> _images = new();
 
     public bool Answered { get; private set; }
 
@@ -38,9 +39,9 @@ public sealed class AnswerOnce : Component
         Answered = true;
         _button.Interactable = false;
         Transform.LocalScale = new Vector3(PressedScale, PressedScale, 1f);
-        var images = new List<UiImage>();
-        SceneObject.GetComponentsInChildren(images);
-        foreach (UiImage image in images)
+        _images.Clear();
+        SceneObject.GetComponentsInChildren(_images);
+        foreach (UiImage image in _images)
         {
             ColorRgba c = image.Color;
             image.Color = new ColorRgba(c.R * Dim, c.G * Dim, c.B * Dim, c.A);

@@ -24,6 +24,9 @@ public sealed class ParticleControl : Component
     private bool fountainSoundPlayed;
     private float timer;
     private Particle[] _live = [];
+    // Kept from run to run: where each coin was when steering took it, and whether it has been counted.
+    private Vector3[] _starts = [];
+    private bool[] _arrived = [];
 
     /// <summary>Raised once for each particle that reaches the target.</summary>
     public event Action? onCoinAdded;
@@ -72,8 +75,15 @@ public sealed class ParticleControl : Component
     {
         fountainSoundPlayed = false;
         int n = Math.Max(particleCount, 0);
-        var starts = new Vector3[n];
-        var arrived = new bool[n];
+        if (_starts.Length < n)
+        {
+            _starts = new Vector3[n];
+            _arrived = new bool[n];
+        }
+        Vector3[] starts = _starts;
+        bool[] arrived = _arrived;
+        Array.Clear(starts, 0, n);
+        Array.Clear(arrived, 0, n);
         if (_live.Length < ps.MaxParticles)
         {
             _live = new Particle[ps.MaxParticles];

@@ -23,7 +23,7 @@ public sealed partial class AIFlipControls
         RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
         AimEvents.LaunchAt(World, AimEvents.Opponent, jumpTimer, RB.Velocity);
         jumpStateFloat = -1f;
-        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
+        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
         jumpTimer = 0f;
         yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
         isLandcheck = true;
@@ -91,5 +91,16 @@ public sealed partial class AIFlipControls
         {
             RunSequence(UiManager.Instance.GameOverScreenOn());
         }
+    }
+
+    private AimBlendTweens? _jumpBlend;
+
+    private AimBlendTweens JumpBlendTween()
+    {
+        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
+        {
+            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
+        }
+        return _jumpBlend;
     }
 }

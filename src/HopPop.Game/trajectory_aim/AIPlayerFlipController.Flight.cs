@@ -32,7 +32,7 @@ public sealed partial class AIPlayerFlipController
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, CrossFadeSeconds);
         jumpStateFloat = -1f;
         isMoving = true;
-        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
+        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
         jumpTimer = 0f;
         AimBodies.SetKinematic(rbs, true);
         yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
@@ -64,5 +64,16 @@ public sealed partial class AIPlayerFlipController
         isJumpCompleted = true;
         yield return Wait.Seconds(0f);
         AiInput();
+    }
+
+    private AimBlendTweens? _jumpBlend;
+
+    private AimBlendTweens JumpBlendTween()
+    {
+        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
+        {
+            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
+        }
+        return _jumpBlend;
     }
 }

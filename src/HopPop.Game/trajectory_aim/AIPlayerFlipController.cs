@@ -82,6 +82,9 @@ public sealed partial class AIPlayerFlipController : Component
     protected override void OnStart()
     {
         DustEffect.SetActive(false);
+        // Made before the race, so a launch or a short release makes no garbage.
+        _ = JumpBlendTween();
+        _ = BlendBackTween();
         for (int i = 0; i < MarkerCount; i++)
         {
             SceneObject marker = Instantiate(point, Transform.Position, Quaternion.Identity);

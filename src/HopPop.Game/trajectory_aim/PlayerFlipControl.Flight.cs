@@ -41,7 +41,7 @@ public sealed partial class PlayerFlipControl
         playerAnimator.SetFloat(AimAnimation.BlendJump, -1f);
         playerAnimator.Play(AimAnimation.Flip, 0, 0f);
         isMoving = true;
-        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
+        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
         jumpTimer = 0f;
         AimBodies.SetKinematic(rbs, true);
         yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
@@ -85,5 +85,16 @@ public sealed partial class PlayerFlipControl
     {
         trajectoryPointsIndex = trajectoryPoints.Length - 1;
         EndFlight();
+    }
+
+    private AimBlendTweens? _jumpBlend;
+
+    private AimBlendTweens JumpBlendTween()
+    {
+        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
+        {
+            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
+        }
+        return _jumpBlend;
     }
 }

@@ -93,6 +93,9 @@ public sealed partial class PlayerFlipControl : Component
     protected override void OnStart()
     {
         DustEffect.SetActive(false);
+        // Made before the race, so a launch or a short release makes no garbage.
+        _ = JumpBlendTween();
+        _ = BlendBackTween();
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
         trajectoryLinePoints = new Vector3[n];

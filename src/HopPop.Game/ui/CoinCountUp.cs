@@ -12,9 +12,9 @@ public sealed class CoinCountUp : Effects.ICoinCounter
     // Seconds the number takes to roll up to the latest arrivals.
     public const float RollSeconds = 0.5f;
 
-    private readonly int _from;
-    private readonly int _to;
-    private readonly int _arrivalsExpected;
+    private int _from;
+    private int _to;
+    private int _arrivalsExpected;
     private readonly Action<int> _show;
     private readonly TweenRunner _tweens;
     private readonly Action<int> _onRoll;
@@ -23,13 +23,23 @@ public sealed class CoinCountUp : Effects.ICoinCounter
 
     public CoinCountUp(int from, int to, int arrivals, Action<int> show, TweenRunner tweens)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(arrivals, 1, nameof(arrivals));
-        _from = from;
-        _to = to;
-        _arrivalsExpected = arrivals;
         _show = show ?? throw new ArgumentNullException(nameof(show));
         _tweens = tweens ?? throw new ArgumentNullException(nameof(tweens));
         _onRoll = OnRoll;
+        Restart(from, to, arrivals);
+    }
+
+    /// <summary>Counts again, from the start, for another banking; a roll still going is stopped.</summary>
+    public void Restart(int from, int to, int arrivals)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(arrivals, 1, nameof(arrivals));
+        _roll.Kill();
+        _roll = default;
+        _from = from;
+        _to = to;
+        _arrivalsExpected = arrivals;
+        _arrivals = 0;
+        Target = 0;
         Shown = from;
     }
 

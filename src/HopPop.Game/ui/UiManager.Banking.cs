@@ -18,6 +18,10 @@ public sealed partial class UiManager
     /// <summary>Most coins one shower shows; a bigger amount is shared out among them.</summary>
     public int CoinShowerMaxParticles = 24;
 
+    private CoinCountUp? _coinCountUp;
+    private bool _coinShowerEnded;
+    private Action? _onCoinShowerEnded;
+
     /// <summary>
     /// Bursts the level's coins out of the visible earned label and steers them into the counter whose
     /// animator runs the banking; each arrival adds its share to the header, which rolls up to it. Ends when both are done.
@@ -33,20 +37,23 @@ public sealed partial class UiManager
             yield break;
         }
         int particles = Math.Clamp(to - from, 1, Math.Max(CoinShowerMaxParticles, 1));
-        var countUp = new CoinCountUp(from, to, particles, UpdateCointxtHeader, World.Tweens);
-        bool ended = false;
-        void OnEnded() => ended = true;
+        // Kept for the next banking with its callbacks, so a banking makes no garbage.
+        _coinCountUp ??= new CoinCountUp(from, to, particles, UpdateCointxtHeader, World.Tweens);
+        CoinCountUp countUp = _coinCountUp;
+        countUp.Restart(from, to, particles);
+        _coinShowerEnded = false;
+        _onCoinShowerEnded ??= () => _coinShowerEnded = true;
         shower.coinCounter = countUp;
-        shower.onControlledParticlesEnded += OnEnded;
+        shower.onControlledParticlesEnded += _onCoinShowerEnded;
         Vector3 at = source.Transform.Position;
         shower.PlayControlledParticles(new Vector2(at.X, at.Y), target, particles);
 
         double giveUpAt = Time.TimeAsDouble + CoinShowerTimeout;
-        while ((!ended || countUp.IsRolling) && Time.TimeAsDouble < giveUpAt)
+        while ((!_coinShowerEnded || countUp.IsRolling) && Time.TimeAsDouble < giveUpAt)
         {
             yield return null;
         }
-        shower.onControlledParticlesEnded -= OnEnded;
+        shower.onControlledParticlesEnded -= _onCoinShowerEnded;
         shower.coinCounter = null;
     }
 

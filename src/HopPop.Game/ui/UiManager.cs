@@ -86,6 +86,9 @@ public sealed partial class UiManager : Component
     protected override void OnCreate()
     {
         World.Instances.Register(this);
+        // Made with the scene, so the banking at the end of a race makes no garbage.
+        _coinCountUp = new CoinCountUp(0, 0, 1, UpdateCointxtHeader, World.Tweens);
+        _onCoinShowerEnded = () => _coinShowerEnded = true;
     }
 
     protected override void OnStart()

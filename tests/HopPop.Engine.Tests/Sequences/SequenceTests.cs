@@ -217,4 +217,73 @@ public class SequenceTests
             }
         }
     }
+
+    // Two frames long, and restartable: so a test can run it again and again without making a new iterator.
+    private sealed class TwoFrames : IEnumerator
+    {
+        private int _step;
+        public int Finished;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_step++ < 2)
+            {
+                return true;
+            }
+            Finished++;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void Runs_without_a_handle_reuse_their_runner_and_leave_handled_ones_alone()
+    {
+        var (world, host) = MakeWorld();
+        var routine = new TwoFrames();
+        var steps = new List<string>();
+        Sequence held = host.StartSequence(Nested(steps));
+
+        void Race()
+        {
+            routine.Reset();
+            host.RunSequence(routine);
+            for (int i = 0; i < 3; i++)
+            {
+                world.Step(1f / 60f);
+            }
+        }
+        Race();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Race();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(11, routine.Finished);
+        // The handled sequence and its nested child ran through while runner objects came and went.
+        Assert.False(held.IsRunning);
+        Assert.Equal(new[] { "outer", "inner", "inner done", "outer done" }, steps);
+
+        static IEnumerator Nested(List<string> s)
+        {
+            s.Add("outer");
+            yield return Inner(s);
+            s.Add("outer done");
+        }
+
+        static IEnumerator Inner(List<string> s)
+        {
+            s.Add("inner");
+            yield return null;
+            yield return null;
+            yield return null;
+            s.Add("inner done");
+        }
+    }
 }
