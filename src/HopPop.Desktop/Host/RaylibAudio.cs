@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace HopPop.Desktop.Host;
 
 /// <summary>
-/// The sound device through raylib: every recipe rendered once at start-up, a few voices each so quick
-/// repeats (a run of pops) overlap instead of cutting each other off. Only a window run opens it.
+/// The sound device through raylib: every recipe rendered once at start-up (on a worker, see
+/// <see cref="RenderAsync"/>), a few voices each so quick repeats (a run of pops) overlap instead of cutting
+/// each other off. Only a window run opens it.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -17,10 +18,23 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     {
     }
 
-    /// <summary>Opens the device and loads the sounds; null when there is no device (the run is silent).</summary>
-    public static RaylibAudio? TryOpen(IReadOnlyList<SoundRecipe> recipes)
+    /// <summary>
+    /// Synthesises the samples of every recipe on a worker: plain arithmetic that needs no device, so it runs
+    /// while the window opens instead of before the first frame.
+    /// </summary>
+    public static Task<RenderedSound[]> RenderAsync(IReadOnlyList<SoundRecipe> recipes)
     {
         ArgumentNullException.ThrowIfNull(recipes);
+        return Task.Run(() => recipes.Select(r => new RenderedSound(r.Name, SoundSynth.Render(r))).ToArray());
+    }
+
+    /// <summary>
+    /// Opens the device and loads the sounds, waiting for their samples if they are not ready yet; null when
+    /// there is no device (the run is silent).
+    /// </summary>
+    public static RaylibAudio? TryOpen(Task<RenderedSound[]> rendered)
+    {
+        ArgumentNullException.ThrowIfNull(rendered);
         // A machine without a sound device is normal (servers, CI, Xvfb): keep the complaints about it quiet.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         bool ready = QuietStandardError.Run(static () =>
@@ -34,9 +48,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             return null;
         }
         var audio = new RaylibAudio();
-        foreach (SoundRecipe recipe in recipes)
+        foreach (RenderedSound sound in rendered.GetAwaiter().GetResult())
         {
-            audio._sounds[recipe.Name] = Load(recipe);
+            audio._sounds[sound.Name] = Load(sound.Samples);
         }
         return audio;
     }
@@ -68,9 +82,8 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private static unsafe Entry Load(SoundRecipe recipe)
+    private static unsafe Entry Load(short[] samples)
     {
-        short[] samples = SoundSynth.Render(recipe);
         Sound sound;
         fixed (short* data = samples)
         {
@@ -93,6 +106,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
         return new Entry(voices);
     }
+
+    /// <summary>A recipe's samples, mono at <see cref="SoundSynth.DefaultSampleRate"/>.</summary>
+    public sealed record RenderedSound(string Name, short[] Samples);
 
     private sealed class Entry(Sound[] voices)
     {

@@ -46,8 +46,9 @@ public sealed class WindowRunner
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Made first: its fonts bake on workers while the window opens.
+        // Made first: its fonts bake and the sounds are synthesised on workers while the window opens.
         var renderer = new ViewRenderer(_options.CpuLighting, _errors);
+        Task<RaylibAudio.RenderedSound[]>? sounds = _options.Mute ? null : RaylibAudio.RenderAsync(Content.Sound.GameSounds.All);
         if (!OpenWindow())
         {
             renderer.Dispose();
@@ -57,11 +58,7 @@ public sealed class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
 
-        RaylibAudio? audio = _options.Mute ? null : RaylibAudio.TryOpen(Content.Sound.GameSounds.All);
-        if (audio is not null)
-        {
-            _session.World.Audio.Output = audio;
-        }
+        RaylibAudio? audio = null;
 
         // The render texture is only for a window of another size and for screenshots; made when first needed.
         RenderTexture2D? view = null;
@@ -125,6 +122,20 @@ public sealed class WindowRunner
             {
                 _stats.MarkFirstFrame();
                 _stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+            if (sounds is not null)
+            {
+                // Opening a sound device can take longer than a frame: the first frame goes up without it
+                // (its sounds, if any, are logged but not heard).
+                audio = RaylibAudio.TryOpen(sounds);
+                sounds = null;
+                if (audio is not null)
+                {
+                    _session.World.Audio.Output = audio;
+                }
+            }
+            if (_stats is not null)
+            {
                 WaitForFrameEnd(frameStart, frameRate);
             }
         }
