@@ -26,7 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSprites _sprites = new();
     private readonly SceneParticles _particles = new();
     private readonly SceneLabels _labels = new();
-    // Baked on a worker from the moment the renderer exists; uploaded at the first frame.
+    // Baked on a worker from the moment the renderer exists; uploaded at the first frame that has labels.
     private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'));
     private BakedFont? _font;
 
@@ -45,9 +45,13 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        _font ??= BakedFont.Load(_fontBake);
         _meshes ??= new SceneMeshPass(_cpuLighting, _errors);
         _items.Collect(world);
+        // Uploaded when the first label shows: the race has none (only the demo scene does).
+        if (_font is null && _items.Labels.Count > 0)
+        {
+            _font = BakedFont.Load(_fontBake);
+        }
         SceneView view = SceneView.For(world, width, height);
 
         // Colour and depth in one clear; the sky fills in after the opaque meshes, only where they left a gap.
@@ -81,7 +85,10 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(oldNear, oldFar);
-        _labels.Draw(_items, view, _font);
+        if (_font is not null)
+        {
+            _labels.Draw(_items, view, _font);
+        }
         _sprites.DrawCanvas(width, height);
         Rlgl.DrawRenderBatchActive();
     }
