@@ -17,6 +17,7 @@ internal sealed class BodySolver
 
     private readonly PhysicsWorld _physics;
     private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _near = new();
 
     public BodySolver(PhysicsWorld physics)
     {
@@ -203,10 +204,11 @@ internal sealed class BodySolver
             return;
         }
         swept = swept.Expanded(_physics.ContactOffset);
-        List<Collider> all = _physics.Registered;
-        for (int i = 0; i < all.Count; i++)
+        List<Collider> near = _near;
+        _physics.Near(swept, 0f, near);
+        for (int i = 0; i < near.Count; i++)
         {
-            Collider c = all[i];
+            Collider c = near[i];
             RigidBody? owner = c.Body;
             if (c.IsTrigger || ReferenceEquals(owner, body) || (owner is not null && owner.IsDynamic))
             {

@@ -59,7 +59,32 @@ public abstract class Collider : Component
     }
 
     /// <summary>Called by every setter the shape depends on.</summary>
-    private protected void SettingsChanged() => _settings++;
+    private protected void SettingsChanged()
+    {
+        _settings++;
+        PlacementChanged();
+    }
+
+    /// <summary>The transform or one above it changed, or a setting did: a filed shape is out of date.</summary>
+    internal void PlacementChanged()
+    {
+        if (InGrid && !Dirty)
+        {
+            Dirty = true;
+            World.Physics.MarkDirty(this);
+        }
+    }
+
+    // Broad-phase bookkeeping, kept by the physics world and its grid.
+    internal bool InGrid;
+    internal bool Dirty;
+    internal int GridIndex = -1;
+    internal int GridLo = -1;
+    internal int GridHi = -1;
+    internal int NearStamp;
+
+    /// <summary>The next collider on the same transform that wants to hear of its moves.</summary>
+    internal Collider? NextWatcher;
 
     private WorldShape _kept;
     private int _keptPlacement = -1;
@@ -70,6 +95,12 @@ public abstract class Collider : Component
 
     internal void Refresh()
     {
+        RefreshBody();
+        Shape = CurrentShape();
+    }
+
+    internal void RefreshBody()
+    {
         // The lookup walks the parents and their components: keep its answer while none of that changed.
         int structure = World.StructureVersion;
         if (structure != _bodyStructure)
@@ -77,7 +108,6 @@ public abstract class Collider : Component
             Body = FindBody(Transform);
             _bodyStructure = structure;
         }
-        Shape = CurrentShape();
     }
 
     protected internal override void OnActivate() => World.Physics.Register(this);

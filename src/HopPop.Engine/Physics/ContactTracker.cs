@@ -12,64 +12,59 @@ internal sealed class ContactTracker
     private HashSet<long> _current = new();
     private readonly List<PendingContact> _pending = new();
 
-    /// <summary>Pairs need a rigid body on at least one side; solid pairs need a dynamic one, since nothing else moves them into contact.</summary>
-    public void Detect(List<Collider> colliders, LayerCollisionTable layers, float contactOffset)
+    /// <summary>
+    /// Pairs need a rigid body on at least one side; solid pairs need a dynamic one, since nothing else moves
+    /// them into contact. Each rider is paired with what the grid finds near it and with the other riders, in
+    /// registration order: the pairs and their order are those of a scan over every collider.
+    /// </summary>
+    public void Detect(PhysicsWorld physics, float contactOffset)
     {
         _current.Clear();
-        int count = colliders.Count;
-        if (_entries.Length < count)
-        {
-            _entries = new Entry[Math.Max(count, _entries.Length * 2)];
-        }
-        // What every pair test reads, gathered once: the inner loop then walks one array, not the colliders.
-        Entry[] entries = _entries;
-        for (int i = 0; i < count; i++)
-        {
-            Collider c = colliders[i];
-            entries[i] = new Entry(c, c.Body, c.SceneObject.Layer, c.IsTrigger, c.Shape.Bounds);
-        }
+        LayerCollisionTable layers = physics.Layers;
+        List<Collider> riders = physics.Riders;
         // A contact begins within 'begin' but lasts until the gap exceeds 'keep', so a body
         // grazing a surface does not flicker in and out of contact.
         float triggerKeep = 0f + contactOffset;
         float solidKeep = contactOffset + contactOffset;
-        for (int i = 0; i < count; i++)
+        for (int r = 0; r < riders.Count; r++)
         {
-            ref Entry a = ref entries[i];
-            RigidBody? bodyA = a.Body;
-            if (bodyA is null)
-            {
-                continue;
-            }
-            int layerA = a.Layer;
+            Collider a = riders[r];
+            RigidBody bodyA = a.Body!;
+            int i = a.RegistryIndex;
+            int layerA = a.SceneObject.Layer;
+            bool triggerA = a.IsTrigger;
             bool dynamicA = bodyA.IsDynamic;
-            Bounds triggerReach = a.Bounds.Expanded(triggerKeep);
-            Bounds solidReach = a.Bounds.Expanded(solidKeep);
-            for (int j = 0; j < count; j++)
+            Bounds triggerReach = a.Shape.Bounds.Expanded(triggerKeep);
+            Bounds solidReach = a.Shape.Bounds.Expanded(solidKeep);
+            // The solid reach holds the trigger reach, so what it finds covers both.
+            physics.Near(solidReach, 0f, _near);
+            for (int k = 0; k < _near.Count; k++)
             {
-                ref Entry b = ref entries[j];
+                Collider b = _near[k];
+                int j = b.RegistryIndex;
                 RigidBody? bodyB = b.Body;
                 // Pairs of two bodies are visited once, from the lower index.
                 if (j == i || ReferenceEquals(bodyA, bodyB) || (bodyB is not null && j < i))
                 {
                     continue;
                 }
-                if (layers.Ignores(layerA, b.Layer))
+                if (layers.Ignores(layerA, b.SceneObject.Layer))
                 {
                     continue;
                 }
-                bool trigger = a.IsTrigger || b.IsTrigger;
+                bool trigger = triggerA || b.IsTrigger;
                 if (!trigger && !dynamicA && (bodyB is null || !bodyB.IsDynamic))
                 {
                     continue;
                 }
                 float begin = trigger ? 0f : contactOffset;
                 float keep = trigger ? triggerKeep : solidKeep;
-                if (!(trigger ? triggerReach : solidReach).Intersects(b.Bounds) ||
-                    !ShapeOverlap.Test(a.Collider.Shape, b.Collider.Shape, keep, out ShapeContact contact))
+                if (!(trigger ? triggerReach : solidReach).Intersects(b.Shape.Bounds) ||
+                    !ShapeOverlap.Test(a.Shape, b.Shape, keep, out ShapeContact contact))
                 {
                     continue;
                 }
-                long key = PairKey(a.Collider.Id, b.Collider.Id);
+                long key = PairKey(a.Id, b.Id);
                 bool ongoing = _previous.Contains(key);
                 if (!ongoing && contact.Distance > begin)
                 {
@@ -78,18 +73,16 @@ internal sealed class ContactTracker
                 _current.Add(key);
                 if (!ongoing)
                 {
-                    _pending.Add(new PendingContact(a.Collider, b.Collider, trigger, contact.Normal, contact.Point));
+                    _pending.Add(new PendingContact(a, b, trigger, contact.Normal, contact.Point));
                 }
             }
         }
         // Let go of the colliders, so a removed one is not kept alive here.
-        Array.Clear(entries, 0, count);
+        _near.Clear();
         (_previous, _current) = (_current, _previous);
     }
 
-    private Entry[] _entries = new Entry[64];
-
-    private readonly record struct Entry(Collider Collider, RigidBody? Body, int Layer, bool IsTrigger, Bounds Bounds);
+    private readonly List<Collider> _near = new();
 
     /// <summary>Handlers may destroy or add objects; an event whose collider has gone is skipped.</summary>
     public void Deliver()

@@ -7,6 +7,9 @@ namespace HopPop.Engine.Physics;
 /// Each fixed step: pending physics moves, rotation, integration with push-out, dynamic pairs, then the
 /// contacts that began are delivered. Queries read colliders where their transforms are now and include
 /// triggers unless told otherwise (trigger balloons are what the game's searches look for).
+/// Colliders on no rigid body are filed in a grid (<see cref="ColliderGrid"/>) and filed again only when
+/// their transform or settings change; contacts, the solver and queries look at what the grid finds near
+/// them plus every collider riding a body, in registration order, so results are those of a full scan.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -15,6 +18,15 @@ public sealed class PhysicsWorld
     private readonly LayerCollisionTable _layers = new();
     private readonly ContactTracker _contacts = new();
     private readonly BodySolver _solver;
+    private readonly World _world;
+    private readonly ColliderGrid _grid = new();
+    // Colliders that ride a rigid body, in registration order; few, and in every search.
+    private readonly List<Collider> _riders = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _queryNear = new();
+    private int _syncedStructure = -1;
+    private bool _membershipStale = true;
+    private bool _ridersStale = true;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private float _friction = 0.1f;
     private float _contactOffset = 0.01f;
@@ -23,6 +35,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        _world = world;
         _solver = new BodySolver(this);
     }
 
@@ -56,6 +69,7 @@ public sealed class PhysicsWorld
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 
     internal List<Collider> Registered => _colliders;
+    internal List<Collider> Riders => _riders;
     internal LayerCollisionTable Layers => _layers;
 
     /// <summary>Makes objects on the two layers pass through each other and raise no contacts (symmetric).</summary>
@@ -69,11 +83,12 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         WorldShape probe = SphereProbe(center, radius);
-        for (int i = 0; i < _colliders.Count; i++)
+        List<Collider> near = NearNow(probe.Bounds, 0f);
+        for (int i = 0; i < near.Count; i++)
         {
-            if (Overlaps(_colliders[i], probe, mask, includeTriggers))
+            if (Overlaps(near[i], probe, mask, includeTriggers))
             {
-                results.Add(_colliders[i]);
+                results.Add(near[i]);
             }
         }
         return results.Count;
@@ -84,12 +99,13 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(buffer);
         WorldShape probe = SphereProbe(center, radius);
+        List<Collider> near = NearNow(probe.Bounds, 0f);
         int count = 0;
-        for (int i = 0; i < _colliders.Count && count < buffer.Length; i++)
+        for (int i = 0; i < near.Count && count < buffer.Length; i++)
         {
-            if (Overlaps(_colliders[i], probe, mask, includeTriggers))
+            if (Overlaps(near[i], probe, mask, includeTriggers))
             {
-                buffer[count++] = _colliders[i];
+                buffer[count++] = near[i];
             }
         }
         return count;
@@ -98,9 +114,10 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, LayerMask mask, bool includeTriggers = true)
     {
         WorldShape probe = SphereProbe(center, radius);
-        for (int i = 0; i < _colliders.Count; i++)
+        List<Collider> near = NearNow(probe.Bounds, 0f);
+        for (int i = 0; i < near.Count; i++)
         {
-            if (Overlaps(_colliders[i], probe, mask, includeTriggers))
+            if (Overlaps(near[i], probe, mask, includeTriggers))
             {
                 return true;
             }
@@ -127,9 +144,10 @@ public sealed class PhysicsWorld
         direction /= length;
         bool found = false;
         float nearest = maxDistance;
-        for (int i = 0; i < _colliders.Count; i++)
+        List<Collider> near = NearNow(RayBox(origin, direction, maxDistance), RayMargin(origin, direction, maxDistance));
+        for (int i = 0; i < near.Count; i++)
         {
-            Collider c = _colliders[i];
+            Collider c = near[i];
             if (!mask.Contains(c.SceneObject.Layer) || (c.IsTrigger && !includeTriggers))
             {
                 continue;
@@ -158,6 +176,8 @@ public sealed class PhysicsWorld
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
         collider.Refresh();
+        collider.Transform.Watch(collider);
+        _membershipStale = true;
     }
 
     internal void Unregister(Collider collider)
@@ -173,6 +193,12 @@ public sealed class PhysicsWorld
         moved.RegistryIndex = index;
         _colliders.RemoveAt(last);
         collider.RegistryIndex = -1;
+        if (collider.InGrid)
+        {
+            _grid.Remove(collider);
+        }
+        collider.Transform.Unwatch(collider);
+        _ridersStale = true;
     }
 
     internal void Register(RigidBody body)
@@ -218,12 +244,15 @@ public sealed class PhysicsWorld
             }
             body.Colliders.Clear();
         }
-        for (int i = 0; i < _colliders.Count; i++)
+
+        Sync();
+        for (int i = 0; i < _riders.Count; i++)
         {
-            Collider c = _colliders[i];
-            c.Refresh();
-            c.Body?.Colliders.Add(c);
+            Collider c = _riders[i];
+            c.Shape = c.CurrentShape();
+            c.Body!.Colliders.Add(c);
         }
+
         for (int i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].IsDynamic)
@@ -240,7 +269,7 @@ public sealed class PhysicsWorld
                 c.Shape = c.CurrentShape();
             }
         }
-        _contacts.Detect(_colliders, _layers, _contactOffset);
+        _contacts.Detect(this, _contactOffset);
         _contacts.Deliver();
     }
 
@@ -250,16 +279,139 @@ public sealed class PhysicsWorld
         foreach (Collider c in _colliders)
         {
             c.RegistryIndex = -1;
+            c.Transform.Unwatch(c);
         }
         foreach (RigidBody b in _bodies)
         {
             b.RegistryIndex = -1;
             b.Colliders.Clear();
         }
+        foreach (Collider c in _dirty)
+        {
+            c.Dirty = false;
+        }
         _colliders.Clear();
         _bodies.Clear();
         _contacts.Clear();
+        _grid.Clear();
+        _riders.Clear();
+        _dirty.Clear();
+        _membershipStale = true;
     }
+
+    /// <summary>A filed collider moved or changed shape; it is filed again before the next search or step.</summary>
+    internal void MarkDirty(Collider c) => _dirty.Add(c);
+
+    /// <summary>
+    /// Brings the grid and the rider list up to date: after a change of structure every collider's body is
+    /// looked up again (a collider that gains or loses a body changes sides); moved ones are filed again.
+    /// </summary>
+    internal void Sync()
+    {
+        int structure = _world.StructureVersion;
+        if (structure != _syncedStructure || _membershipStale)
+        {
+            _syncedStructure = structure;
+            _membershipStale = false;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                Collider c = _colliders[i];
+                c.RefreshBody();
+                bool free = c.Body is null;
+                if (free == c.InGrid)
+                {
+                    continue;
+                }
+                if (free)
+                {
+                    c.Shape = c.CurrentShape();
+                    _grid.Add(c);
+                }
+                else
+                {
+                    _grid.Remove(c);
+                }
+                _ridersStale = true;
+            }
+        }
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            Collider c = _dirty[i];
+            c.Dirty = false;
+            if (c.InGrid)
+            {
+                c.Shape = c.CurrentShape();
+                _grid.Move(c);
+            }
+        }
+        _dirty.Clear();
+        if (_ridersStale)
+        {
+            _ridersStale = false;
+            _riders.Clear();
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                if (_colliders[i].Body is not null)
+                {
+                    _riders.Add(_colliders[i]);
+                }
+            }
+        }
+        if (_grid.NeedsLayout)
+        {
+            _grid.Layout();
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the filed colliders that may meet the box (widened by margin) and
+    /// every rider, in registration order: what a scan of all colliders would visit, less what cannot touch
+    /// the box. Needs <see cref="Sync"/> first.
+    /// </summary>
+    internal void Near(in Bounds box, float margin, List<Collider> into)
+    {
+        into.Clear();
+        _grid.Near(box, margin, into);
+        into.AddRange(_riders);
+        Span<Collider> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into);
+        // Insertion sort: a search finds a handful.
+        for (int i = 1; i < span.Length; i++)
+        {
+            Collider c = span[i];
+            int index = c.RegistryIndex;
+            int j = i - 1;
+            while (j >= 0 && span[j].RegistryIndex > index)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = c;
+        }
+    }
+
+    /// <summary>Near for a query between steps: colliders moved since are filed first.</summary>
+    internal List<Collider> NearNow(in Bounds box, float margin)
+    {
+        Sync();
+        Near(box, margin, _queryNear);
+        return _queryNear;
+    }
+
+    private static Bounds RayBox(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        Vector3 end = origin + direction * maxDistance;
+        return new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end));
+    }
+
+    // A ray's hit point is computed, not taken from the bounds, so the search is widened well past rounding.
+    private static float RayMargin(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        Vector3 end = origin + direction * maxDistance;
+        float reach = MathF.Max(MaxAbs(origin), MaxAbs(end));
+        return 1e-3f * (1f + reach);
+    }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static void Spin(RigidBody body, float dt)
     {

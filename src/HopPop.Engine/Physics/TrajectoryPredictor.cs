@@ -94,41 +94,69 @@ public sealed class TrajectoryPredictor : Component
         HasHit = false;
         Hit = default;
         PredictionPoints.Add(start);
-        GatherSolids();
+        PhysicsWorld physics = World.Physics;
+        physics.Sync();
+        Transform own = OwnTree.RootOf(Transform);
         float step = World.Clock.PhysicsStep;
         int stride = StepsPerPoint;
         Vector3 previous = start;
-        for (int i = 1; i <= _maxIterations; i++)
+        // A few points at a time: the solids near that stretch of the arc are gathered once for all its segments.
+        for (int first = 1; first <= _maxIterations; first += ChunkPoints)
         {
-            // Semi-implicit Euler after k steps: start + v·t + g·t·(t + step)/2, with t = k·step.
-            float t = i * stride * step;
-            Vector3 next = start + velocity * t + gravity * (t * (t + step) * 0.5f);
-            if (CastSegment(previous, next, out RaycastHit hit))
+            int last = Math.Min(first + ChunkPoints - 1, _maxIterations);
+            Vector3 min = previous;
+            Vector3 max = previous;
+            for (int i = first; i <= last; i++)
             {
-                HasHit = true;
-                Hit = hit;
-                PredictionPoints.Add(hit.Point);
-                break;
+                // Semi-implicit Euler after k steps: start + v·t + g·t·(t + step)/2, with t = k·step.
+                float t = i * stride * step;
+                Vector3 next = start + velocity * t + gravity * (t * (t + step) * 0.5f);
+                _chunk[i - first] = next;
+                min = Vector3.Min(min, next);
+                max = Vector3.Max(max, next);
             }
-            PredictionPoints.Add(next);
-            previous = next;
+            GatherSolids(physics, own, new Bounds(min, max));
+            for (int i = first; i <= last; i++)
+            {
+                Vector3 next = _chunk[i - first];
+                if (CastSegment(previous, next, out RaycastHit hit))
+                {
+                    HasHit = true;
+                    Hit = hit;
+                    PredictionPoints.Add(hit.Point);
+                    _solids.Clear();
+                    return;
+                }
+                PredictionPoints.Add(next);
+                previous = next;
+            }
         }
         _solids.Clear();
     }
 
-    private void GatherSolids()
+    private const int ChunkPoints = 16;
+    private readonly Vector3[] _chunk = new Vector3[ChunkPoints];
+    private readonly List<Collider> _near = new(128);
+
+    /// <summary>The solids whose bounds meet the stretch's box: every segment of the stretch lies in it.</summary>
+    private void GatherSolids(PhysicsWorld physics, Transform own, Bounds stretch)
     {
         _solids.Clear();
-        Transform own = OwnTree.RootOf(Transform);
-        IReadOnlyList<Collider> colliders = World.Physics.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        physics.Near(stretch, 0f, _near);
+        for (int i = 0; i < _near.Count; i++)
         {
-            Collider c = colliders[i];
-            if (!c.IsTrigger && CollisionMask.Contains(c.SceneObject.Layer) && !OwnTree.Contains(own, c))
+            Collider c = _near[i];
+            if (c.IsTrigger || !CollisionMask.Contains(c.SceneObject.Layer) || OwnTree.Contains(own, c))
             {
-                _solids.Add((c, c.CurrentShape()));
+                continue;
+            }
+            WorldShape shape = c.CurrentShape();
+            if (stretch.Intersects(shape.Bounds))
+            {
+                _solids.Add((c, shape));
             }
         }
+        _near.Clear();
     }
 
     private bool CastSegment(Vector3 from, Vector3 to, out RaycastHit hit)

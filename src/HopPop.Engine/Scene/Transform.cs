@@ -212,6 +212,42 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    // Colliders on this object that keep a filed shape: told when the placement changes. A transform that is
+    // not fresh has told them already (and everything under a stale transform is stale too).
+    private Physics.Collider? _firstWatcher;
+
+    internal void Watch(Physics.Collider collider)
+    {
+        for (Physics.Collider? w = _firstWatcher; w is not null; w = w.NextWatcher)
+        {
+            if (ReferenceEquals(w, collider))
+            {
+                return;
+            }
+        }
+        collider.NextWatcher = _firstWatcher;
+        _firstWatcher = collider;
+    }
+
+    internal void Unwatch(Physics.Collider collider)
+    {
+        if (ReferenceEquals(_firstWatcher, collider))
+        {
+            _firstWatcher = collider.NextWatcher;
+            collider.NextWatcher = null;
+            return;
+        }
+        for (Physics.Collider? w = _firstWatcher; w is not null; w = w.NextWatcher)
+        {
+            if (ReferenceEquals(w.NextWatcher, collider))
+            {
+                w.NextWatcher = collider.NextWatcher;
+                collider.NextWatcher = null;
+                return;
+            }
+        }
+    }
+
     internal void ClearParentLink()
     {
         Parent = null;
@@ -249,6 +285,10 @@ public sealed class Transform
         }
         _fresh = false;
         _version++;
+        for (Physics.Collider? w = _firstWatcher; w is not null; w = w.NextWatcher)
+        {
+            w.PlacementChanged();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].Touch();
