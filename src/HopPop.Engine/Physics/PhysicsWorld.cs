@@ -178,6 +178,7 @@ public sealed class PhysicsWorld
         collider.Refresh();
         collider.Transform.Watch(collider);
         _membershipStale = true;
+        _ridersStale = true;
     }
 
     internal void Unregister(Collider collider)
