@@ -41,6 +41,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Touch();
+            _plain = IsIdentity();
         }
     }
 
@@ -51,6 +52,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             Touch();
+            _plain = IsIdentity();
         }
     }
 
@@ -61,6 +63,7 @@ public sealed class Transform
         {
             _localScale = value;
             Touch();
+            _plain = IsIdentity();
         }
     }
 
@@ -127,13 +130,27 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        // Both shortcuts give the very bits the full chain would (see IsIdentity and IsPlain).
+        if (_plain && IsPlain(local))
+        {
+            return Parent is null ? local : Parent.TransformPoint(local);
+        }
         Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return Parent is null ? p : Parent.TransformPoint(p);
+        if (Parent is null)
+        {
+            return p;
+        }
+        // A point on this transform's own origin is where the kept world position already is, computed the same way.
+        return SameBits(p, _localPosition) ? Position : Parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        if (_plain && IsPlain(p))
+        {
+            return p;
+        }
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
@@ -175,6 +192,7 @@ public sealed class Transform
             Rotation = worldRot;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+            _plain = IsIdentity();
         }
         Touch();
         SceneObject.OnParentChanged();
@@ -296,4 +314,30 @@ public sealed class Transform
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // Set while the local placement is exactly no change at all: position +0, rotation (+0, +0, +0, 1), scale 1.
+    // Groups (the level, its balloons, its platforms) are mostly such transforms.
+    private bool _plain = true;
+
+    private bool IsIdentity() =>
+        Bits(_localPosition.X) == 0 && Bits(_localPosition.Y) == 0 && Bits(_localPosition.Z) == 0 &&
+        Bits(_localRotation.X) == 0 && Bits(_localRotation.Y) == 0 && Bits(_localRotation.Z) == 0 &&
+        Bits(_localRotation.W) == One && Bits(_localScale.X) == One && Bits(_localScale.Y) == One && Bits(_localScale.Z) == One;
+
+    /// <summary>
+    /// A point an identity placement passes through unchanged, bit for bit, both ways: scaling by 1, turning
+    /// by the identity (each axis gains only ±0 from the others) and adding +0 keep every finite value except
+    /// −0, which can come out as +0. Infinities and NaN would spread to the other axes.
+    /// </summary>
+    private static bool IsPlain(Vector3 v) => PlainBits(Bits(v.X)) && PlainBits(Bits(v.Y)) && PlainBits(Bits(v.Z));
+
+    private static bool PlainBits(int bits) => (bits & ExponentMask) != ExponentMask && bits != NegativeZero;
+
+    private static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    private const int One = 0x3F800000;
+    private const int ExponentMask = 0x7F800000;
+    private const int NegativeZero = unchecked((int)0x80000000);
 }
