@@ -341,12 +341,16 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Bumped whenever a parent link, a component list, an enabled flag, an active state or a destruction
-    /// changes: what a collider's body lookup depends on, so colliders keep the body until it moves on.
+    /// What a collider's body lookup depends on, so colliders keep the body until it moves on: bumped when a
+    /// parent link or an enabled flag changes, when a rigid body is activated, deactivated or destroyed, and
+    /// at the end of every build. Outside a build every component on an active object is created, so a body
+    /// can start or stop counting for the lookup only through those. A build may change a body that is not
+    /// created yet without a word, so its end bumps it too; lookups made during a build are only ever used
+    /// for searches, which give the same answer whether a collider rides a body or not.
     /// </summary>
-    internal int StructureVersion { get; private set; }
+    internal int BodyLinksVersion { get; private set; }
 
-    internal void StructureChanged() => StructureVersion++;
+    internal void BodyLinksChanged() => BodyLinksVersion++;
 
     /// <summary>Something was destroyed: the next compaction has work to do.</summary>
     internal void NoteDestroyed() => _destroyedSinceCompact = true;
@@ -354,7 +358,6 @@ public sealed partial class World
     internal void OnComponentDestroyed(Component c)
     {
         _destroyedSinceCompact = true;
-        StructureVersion++;
         Sequences.StopAll(c);
         if (c.IsCreated && !c.IsDestroyed)
         {
@@ -382,16 +385,24 @@ public sealed partial class World
         {
             return;
         }
-        // Creation may build more templates; those land at the end of the list and are created here too.
-        for (int i = 0; i < _pendingCreate.Count; i++)
+        try
         {
-            Component c = _pendingCreate[i];
-            if (!c.IsCreated && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            // Creation may build more templates; those land at the end of the list and are created here too.
+            for (int i = 0; i < _pendingCreate.Count; i++)
             {
-                Create(c);
+                Component c = _pendingCreate[i];
+                if (!c.IsCreated && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+                {
+                    Create(c);
+                }
             }
+            _pendingCreate.Clear();
         }
-        _pendingCreate.Clear();
+        finally
+        {
+            // Until now a body could count for the lookup without being created, and change without telling.
+            BodyLinksChanged();
+        }
     }
 
     private void RunStarts(bool paused)

@@ -102,7 +102,7 @@ public abstract class Collider : Component
     internal void RefreshBody()
     {
         // The lookup walks the parents and their components: keep its answer while none of that changed.
-        int structure = World.StructureVersion;
+        int structure = World.BodyLinksVersion;
         if (structure != _bodyStructure)
         {
             Body = FindBody(Transform);

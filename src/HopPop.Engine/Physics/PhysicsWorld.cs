@@ -24,7 +24,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _riders = new();
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _queryNear = new();
-    private int _syncedStructure = -1;
+    private int _syncedBodyLinks = -1;
     private bool _membershipStale = true;
     private bool _ridersStale = true;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -304,15 +304,15 @@ public sealed class PhysicsWorld
     internal void MarkDirty(Collider c) => _dirty.Add(c);
 
     /// <summary>
-    /// Brings the grid and the rider list up to date: after a change of structure every collider's body is
+    /// Brings the grid and the rider list up to date: after a body link changes (or a collider comes or goes) every collider's body is
     /// looked up again (a collider that gains or loses a body changes sides); moved ones are filed again.
     /// </summary>
     internal void Sync()
     {
-        int structure = _world.StructureVersion;
-        if (structure != _syncedStructure || _membershipStale)
+        int links = _world.BodyLinksVersion;
+        if (links != _syncedBodyLinks || _membershipStale)
         {
-            _syncedStructure = structure;
+            _syncedBodyLinks = links;
             _membershipStale = false;
             for (int i = 0; i < _colliders.Count; i++)
             {

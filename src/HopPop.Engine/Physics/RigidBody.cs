@@ -151,9 +151,22 @@ public sealed class RigidBody : Component
         }
     }
 
-    protected internal override void OnActivate() => World.Physics.Register(this);
+    // Each of these changes which colliders ride this body.
+    protected internal override void OnActivate()
+    {
+        World.Physics.Register(this);
+        World.BodyLinksChanged();
+    }
 
-    protected internal override void OnDeactivate() => World.Physics.Unregister(this);
+    protected internal override void OnDeactivate()
+    {
+        World.Physics.Unregister(this);
+        World.BodyLinksChanged();
+    }
 
-    protected internal override void OnDestroy() => World.Physics.Unregister(this);
+    protected internal override void OnDestroy()
+    {
+        World.Physics.Unregister(this);
+        World.BodyLinksChanged();
+    }
 }

@@ -53,7 +53,7 @@ public abstract class Component
             }
             bool objectActive = _sceneObject is not null && _sceneObject.ActiveInHierarchy;
             _enabled = value;
-            _sceneObject?.World.StructureChanged();
+            _sceneObject?.World.BodyLinksChanged();
             if (objectActive && IsCreated && !IsDestroyed)
             {
                 if (value)

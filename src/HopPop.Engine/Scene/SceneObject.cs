@@ -57,7 +57,6 @@ public sealed class SceneObject
         }
         component.Attach(this);
         _components.Add(component);
-        World.StructureChanged();
         World.Register(component);
         return component;
     }
@@ -161,7 +160,6 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            World.StructureChanged();
             foreach (Component c in _components)
             {
                 if (now)
@@ -201,7 +199,6 @@ public sealed class SceneObject
         }
         IsDestroyed = true;
         World.NoteDestroyed();
-        World.StructureChanged();
         _activeInHierarchy = false;
         Transform.Parent?.DetachChild(Transform);
         Transform.ClearParentLink();
@@ -210,7 +207,6 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
-        World.StructureChanged();
     }
 
     public override string ToString() => Name;

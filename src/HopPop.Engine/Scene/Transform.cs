@@ -185,7 +185,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        SceneObject.World.StructureChanged();
+        SceneObject.World.BodyLinksChanged();
         if (keepWorld)
         {
             Position = worldPos;
@@ -266,11 +266,8 @@ public sealed class Transform
         }
     }
 
-    internal void ClearParentLink()
-    {
-        Parent = null;
-        SceneObject.World.StructureChanged();
-    }
+    /// <summary>The object is destroyed with everything under it: no live collider's body lookup runs through it.</summary>
+    internal void ClearParentLink() => Parent = null;
 
     private void Refresh()
     {

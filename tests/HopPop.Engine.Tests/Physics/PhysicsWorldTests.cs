@@ -173,6 +173,7 @@ public class PhysicsWorldTests
     [InlineData("feet hung under the body later")]
     [InlineData("body added later")]
     [InlineData("body enabled again")]
+    [InlineData("racer activated later")]
     public void A_collider_finds_its_body_again_after_the_scene_changes(string change)
     {
         World world = NewWorld();
@@ -188,6 +189,10 @@ public class PhysicsWorldTests
         {
             body!.Enabled = false;
         }
+        if (change == "racer activated later")
+        {
+            racer.SetActive(false);
+        }
         Run(world, 0.1f);
 
         switch (change)
@@ -199,6 +204,9 @@ public class PhysicsWorldTests
             case "body added later":
                 body = racer.AddComponent<RigidBody>();
                 break;
+            case "racer activated later":
+                racer.SetActive(true);
+                break;
             default:
                 body!.Enabled = true;
                 break;
@@ -207,6 +215,59 @@ public class PhysicsWorldTests
 
         Assert.Same(body, feetCollider.AttachedBody);
         Assert.Equal(1.3f, body!.Position.Y, 2);
+    }
+
+    /// <summary>Switches a body off or destroys it as it is created: made between a collider and its body.</summary>
+    private sealed class BodyBreaker : Component
+    {
+        public RigidBody? Target;
+        public string Fate = "kept";
+
+        protected override void OnCreate()
+        {
+            if (Fate == "disabled")
+            {
+                Target!.Enabled = false;
+            }
+            else if (Fate == "destroyed")
+            {
+                World.Destroy(Target);
+            }
+        }
+    }
+
+    // The components of a build are created one by one: a collider created first looks its body up before
+    // the body is made, and what happens to that body before the creation ends must still decide what the
+    // collider rides. A collider left static meets the static trigger around it in no contact.
+    [Theory]
+    [InlineData("kept", true)]
+    [InlineData("disabled", false)]
+    [InlineData("destroyed", false)]
+    public void A_body_built_in_a_template_carries_its_colliders_as_the_creation_left_it(string fate, bool rides)
+    {
+        World world = NewWorld();
+        Box(world, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        Sphere(world, "gate", new Vector3(0f, 3f, 0f), 1f, trigger: true);
+        var journal = new List<string>();
+        SphereCollider? feet = null;
+        var template = new Template("racer", w =>
+        {
+            SceneObject racer = w.CreateObject("racer");
+            feet = racer.AddComponent<SphereCollider>();
+            feet.Radius = 0.3f;
+            ContactRecorder.On(racer, journal);
+            BodyBreaker breaker = racer.AddComponent<BodyBreaker>();
+            breaker.Fate = fate;
+            breaker.Target = racer.AddComponent<RigidBody>();
+            return racer;
+        });
+
+        world.Instantiate(template, new Vector3(0f, 3f, 0f), null);
+        Run(world, 2f);
+
+        Assert.Equal(rides, feet!.AttachedBody is not null);
+        Assert.Equal(rides ? 0.3f : 3f, feet.Transform.Position.Y, 2);
+        Assert.Equal(rides ? new[] { "racer:trigger:gate", "racer:collision:ground" } : Array.Empty<string>(), journal);
     }
 
     [Fact]
