@@ -304,8 +304,9 @@ public sealed class PhysicsWorld
     internal void MarkDirty(Collider c) => _dirty.Add(c);
 
     /// <summary>
-    /// Brings the grid and the rider list up to date: after a body link changes (or a collider comes or goes) every collider's body is
-    /// looked up again (a collider that gains or loses a body changes sides); moved ones are filed again.
+    /// Brings the grid and the rider list up to date: after a body link changes or a collider comes or goes,
+    /// every collider's body is looked up again (one that gains or loses a body changes sides); moved ones
+    /// are filed again.
     /// </summary>
     internal void Sync()
     {
