@@ -23,6 +23,10 @@ internal sealed class ColliderGrid
     private float _inverseCell;
     private int _laidOutFor;
     private int _stamp;
+    // Holds every filed member's bounds (it only grows between layouts): a box outside it meets none.
+    private Bounds _extent = Empty;
+
+    private static readonly Bounds Empty = new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
 
     public int Count => _members.Count;
 
@@ -61,6 +65,8 @@ internal sealed class ColliderGrid
         }
         if (lo == c.GridLo && hi == c.GridHi)
         {
+            // Same cells, maybe far past an end cell.
+            _extent = _extent.Encapsulate(c.Shape.Bounds);
             return;
         }
         Unfile(c);
@@ -82,6 +88,7 @@ internal sealed class ColliderGrid
             cell.Clear();
         }
         _laidOutFor = 0;
+        _extent = Empty;
     }
 
     /// <summary>After a scene's colliders arrive (or many leave), cells sized for the old set would be too coarse or too many.</summary>
@@ -129,6 +136,7 @@ internal sealed class ColliderGrid
         }
         _unfiled.Clear();
         _cellCount = cells;
+        _extent = Empty;
         foreach (Collider c in _members)
         {
             c.GridLo = c.GridHi = -1;
@@ -144,10 +152,16 @@ internal sealed class ColliderGrid
     public void Near(in Bounds box, float margin, List<Collider> into)
     {
         int stamp = NextStamp();
-        if (!CellRange(new Bounds(box.Min - new Vector3(margin), box.Max + new Vector3(margin)), out int lo, out int hi))
+        var widened = new Bounds(box.Min - new Vector3(margin), box.Max + new Vector3(margin));
+        if (!CellRange(widened, out int lo, out int hi))
         {
             lo = 0;
             hi = _cellCount - 1;
+        }
+        else if (!_extent.Intersects(widened))
+        {
+            // Below, above or beside everything filed (an arc falling past the course, say).
+            hi = -1;
         }
         for (int cell = lo; cell <= hi; cell++)
         {
@@ -189,6 +203,7 @@ internal sealed class ColliderGrid
         }
         c.GridLo = lo;
         c.GridHi = hi;
+        _extent = _extent.Encapsulate(c.Shape.Bounds);
         for (int cell = lo; cell <= hi; cell++)
         {
             _cells[cell].Add(c);

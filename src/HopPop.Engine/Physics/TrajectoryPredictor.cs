@@ -116,10 +116,12 @@ public sealed class TrajectoryPredictor : Component
                 max = Vector3.Max(max, next);
             }
             GatherSolids(physics, own, new Bounds(min, max));
+            // Up in the air nothing is near: no segment of the stretch can meet anything.
+            bool clear = _solids.Count == 0;
             for (int i = first; i <= last; i++)
             {
                 Vector3 next = _chunk[i - first];
-                if (CastSegment(previous, next, out RaycastHit hit))
+                if (!clear && CastSegment(previous, next, out RaycastHit hit))
                 {
                     HasHit = true;
                     Hit = hit;

@@ -15,6 +15,9 @@ public sealed partial class PlayercharacterController
     /// Lays the shown dots evenly along the predicted arc, from just after the launch point to just before
     /// the landing point: more charge, more dots, and never past where the racer comes down.
     /// </summary>
+    // Room for a whole preview (the predictor's default of 600 points and its ends), made with the racer.
+    private float[] _segmentLengths = new float[602];
+
     private void PlaceDotsAlongArc()
     {
         List<Vector3> points = tp.PredictionPoints;
@@ -28,10 +31,17 @@ public sealed partial class PlayercharacterController
         {
             return;
         }
+        if (_segmentLengths.Length < points.Count)
+        {
+            _segmentLengths = new float[points.Count];
+        }
+        // Each segment's length once: the walk below reads them again.
+        float[] lengths = _segmentLengths;
         float length = 0f;
         for (int i = 1; i < points.Count; i++)
         {
-            length += Vector3.Distance(points[i - 1], points[i]);
+            lengths[i] = Vector3.Distance(points[i - 1], points[i]);
+            length += lengths[i];
         }
         // Walk the polyline once, dropping each dot where its share of the length is reached.
         float step = length / (shown + 1);
@@ -40,14 +50,14 @@ public sealed partial class PlayercharacterController
         for (int d = 0; d < shown; d++)
         {
             float target = step * (d + 1);
-            while (segment < points.Count - 1 && travelled + Vector3.Distance(points[segment - 1], points[segment]) < target)
+            while (segment < points.Count - 1 && travelled + lengths[segment] < target)
             {
-                travelled += Vector3.Distance(points[segment - 1], points[segment]);
+                travelled += lengths[segment];
                 segment++;
             }
             Vector3 a = points[segment - 1];
             Vector3 b = points[segment];
-            float span = Vector3.Distance(a, b);
+            float span = lengths[segment];
             float t = span > 1e-6f ? Math.Clamp((target - travelled) / span, 0f, 1f) : 0f;
             dots[d].Transform.Position = Vector3.Lerp(a, b, t);
         }
