@@ -47,6 +47,7 @@ public sealed partial class World
     private readonly List<Component> _pendingCreate = new();
     private readonly List<(SceneObject Target, double At)> _timedDestroys = new();
     private readonly List<Component> _removedComponents = new();
+    private readonly List<Rendering.FollowCamera> _cameras = new();
     private int _buildDepth;
     private float _physicsAccumulator;
     private SceneDefinition? _nextScene;
@@ -99,6 +100,9 @@ public sealed partial class World
     public int SceneLoadCount { get; private set; }
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The follow cameras among <see cref="Components"/>, in the same order (destroyed ones until compaction).</summary>
+    internal IReadOnlyList<Rendering.FollowCamera> Cameras => _cameras;
     public bool IsBuilding => _buildDepth > 0;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -294,6 +298,10 @@ public sealed partial class World
     {
         using Scope scope = Enter();
         _components.Add(component);
+        if (component is Rendering.FollowCamera camera)
+        {
+            _cameras.Add(camera);
+        }
         // New components take part in every phase until they show they leave one to the empty base.
         foreach (List<Component> list in _phaseLists)
         {
@@ -562,6 +570,7 @@ public sealed partial class World
             _destroyedSinceCompact = false;
             _objects.RemoveAll(static o => o.IsDestroyed);
             _components.RemoveAll(static c => c.IsDestroyed);
+            _cameras.RemoveAll(static c => c.IsDestroyed);
             _phaseListsSweep = AllPhases;
         }
         foreach (Component c in _removedComponents)
@@ -584,6 +593,7 @@ public sealed partial class World
         }
         _objects.Clear();
         _components.Clear();
+        _cameras.Clear();
         foreach (List<Component> list in _phaseLists)
         {
             list.Clear();

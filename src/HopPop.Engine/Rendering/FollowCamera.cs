@@ -55,10 +55,12 @@ public sealed class FollowCamera : Component
     public static FollowCamera? FindActive(World world)
     {
         FollowCamera? best = null;
-        IReadOnlyList<Component> components = world.Components;
-        for (int i = 0; i < components.Count; i++)
+        // The world keeps its cameras apart: effects ask for the camera many times a frame.
+        IReadOnlyList<FollowCamera> cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            if (components[i] is FollowCamera cam && cam.IsActiveAndEnabled && (best is null || cam.Priority >= best.Priority))
+            FollowCamera cam = cameras[i];
+            if (cam.IsActiveAndEnabled && (best is null || cam.Priority >= best.Priority))
             {
                 best = cam;
             }

@@ -122,5 +122,33 @@ public class FollowCameraTests
         Assert.Same(low, FollowCamera.FindActive(world));
         low.Enabled = false;
         Assert.Null(FollowCamera.FindActive(world));
+
+        // Equal priorities: the one made later.
+        low.Enabled = true;
+        FollowCamera late = world.CreateObject("late").AddComponent<FollowCamera>();
+        late.Priority = 5;
+        Assert.Same(late, FollowCamera.FindActive(world));
+        world.Destroy(late.SceneObject);
+        Assert.Same(low, FollowCamera.FindActive(world));
+        world.Step(1f / 60f);
+        Assert.Same(low, FollowCamera.FindActive(world));
+        high.SceneObject.SetActive(true);
+        Assert.Same(high, FollowCamera.FindActive(world));
+    }
+
+    [Fact]
+    public void A_loaded_scene_sees_only_its_own_camera()
+    {
+        var world = new World();
+        FollowCamera? made = null;
+        var scene = new SceneDefinition("one", w => made = w.CreateObject("cam").AddComponent<FollowCamera>());
+        world.LoadScene(scene);
+        FollowCamera first = made!;
+        Assert.Same(first, FollowCamera.FindActive(world));
+
+        world.LoadScene(scene);
+
+        Assert.NotSame(first, made);
+        Assert.Same(made, FollowCamera.FindActive(world));
     }
 }
