@@ -47,9 +47,11 @@ public sealed class PlayerFlipManager : Component
         if (grounded != previousGroundedState && grounded)
         {
             CheckLanding();
+            // A landing's effects run in between: ask again.
+            grounded = playerController.IsGrounded();
         }
-        previousGroundedState = playerController.IsGrounded();
-        if (!playerController.IsGrounded())
+        previousGroundedState = grounded;
+        if (!grounded)
         {
             CountRotation();
         }

@@ -128,6 +128,22 @@ public sealed partial class PlayercharacterController
     /// <summary>The ground test at any point, so a flight can be looked ahead.</summary>
     internal bool IsGroundedAt(Vector3 position) => Touches(position) && IsOverGround(position);
 
+    /// <summary>
+    /// False when no ground test within <paramref name="reach"/> of the centre can pass: nothing of the ground
+    /// is near enough to touch. Slack covers the rounding of both tests, so a false never hides a pass.
+    /// </summary>
+    internal bool MayBeGroundedNear(Vector3 centre, float reach)
+    {
+        float slack = 0.01f + 1e-4f * (MathF.Abs(centre.X) + MathF.Abs(centre.Y) + MathF.Abs(centre.Z) + reach);
+        float radius = reach + _bodyRadius + GroundMargin + slack;
+        // An arc flung out of the world cannot be ruled out this way; its samples are tested one by one.
+        if (!float.IsFinite(radius) || !IsFinite(centre))
+        {
+            return true;
+        }
+        return World.Physics.CheckSphere(centre, radius, groundLayer, includeTriggers: false);
+    }
+
     private bool Touches(Vector3 position) =>
         World.Physics.OverlapSphere(position, _bodyRadius + GroundMargin, _groundHit, groundLayer, includeTriggers: false) > 0;
 

@@ -99,15 +99,40 @@ public sealed class RacerTumble : Component
         Vector3 velocity = _body is null ? Vector3.Zero : _body.Velocity;
         Vector3 gravity = World.Physics.Gravity;
         int steps = (int)(PlanHorizon / PlanStep);
-        for (int i = 1; i <= steps; i++)
+        for (int first = 1; first <= steps; first += PlanChunk)
         {
-            float t = i * PlanStep;
-            if (racer.IsGroundedAt(start + velocity * t + gravity * (0.5f * t * t)))
+            int last = Math.Min(first + PlanChunk - 1, steps);
+            // Most of an arc is up in the air: one search for a stretch of it rules out all its samples.
+            Vector3 min = Sample(start, velocity, gravity, first);
+            Vector3 max = min;
+            for (int i = first + 1; i <= last; i++)
             {
-                return t;
+                Vector3 p = Sample(start, velocity, gravity, i);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            Vector3 centre = (min + max) * 0.5f;
+            if (!racer.MayBeGroundedNear(centre, Vector3.Distance(centre, max)))
+            {
+                continue;
+            }
+            for (int i = first; i <= last; i++)
+            {
+                if (racer.IsGroundedAt(Sample(start, velocity, gravity, i)))
+                {
+                    return i * PlanStep;
+                }
             }
         }
         return float.PositiveInfinity;
+    }
+
+    private const int PlanChunk = 12;
+
+    private static Vector3 Sample(Vector3 start, Vector3 velocity, Vector3 gravity, int i)
+    {
+        float t = i * PlanStep;
+        return start + velocity * t + gravity * (0.5f * t * t);
     }
 
     /// <summary>Back to upright the shorter way round.</summary>

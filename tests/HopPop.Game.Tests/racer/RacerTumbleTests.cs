@@ -62,6 +62,34 @@ public class RacerTumbleTests
         Assert.Equal(0f, tumble.Angle, 3);
     }
 
+    // The look-ahead rules out stretches of the arc at a time; landings anywhere within a stretch must be found.
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(0.8f)]
+    [InlineData(0.85f)]
+    [InlineData(0.9f)]
+    [InlineData(0.95f)]
+    public void Jumps_of_any_length_finish_their_somersault_upright_at_touch_down(float charge)
+    {
+        var (s, tumble, model) = TumblingPlayer();
+
+        s.PlayerLaunch(charge);
+        float previous = tumble.Angle;
+        s.StepUntil(() =>
+        {
+            if (!s.Player.clicked)
+            {
+                return true;
+            }
+            previous = tumble.Angle;
+            return false;
+        });
+
+        Assert.Equal(0f, previous % 360f, 1f);
+        Assert.True(previous >= 360f, $"turned {previous}");
+        Assert.True(Angles.Between(model.Up, Vector3.UnitY) < 1f, "upright at touch-down");
+    }
+
     [Fact]
     public void A_low_hop_is_too_short_to_tumble()
     {
