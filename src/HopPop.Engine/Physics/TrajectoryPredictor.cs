@@ -148,12 +148,12 @@ public sealed class TrajectoryPredictor : Component
         for (int i = 0; i < _near.Count; i++)
         {
             Collider c = _near[i];
-            if (c.IsTrigger || !CollisionMask.Contains(c.SceneObject.Layer) || OwnTree.Contains(own, c))
+            if (c.IsTrigger || !CollisionMask.Contains(c.SceneObject.Layer))
             {
                 continue;
             }
             WorldShape shape = c.CurrentShape();
-            if (stretch.Intersects(shape.Bounds))
+            if (stretch.Intersects(shape.Bounds) && !OwnTree.Contains(own, c))
             {
                 _solids.Add((c, shape));
             }

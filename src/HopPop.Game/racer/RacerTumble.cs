@@ -68,8 +68,25 @@ public sealed class RacerTumble : Component
             _airborne = false;
             Settle();
         }
+        // A settled model would get the very rotation it has: leave it, and the racer's tree, untouched.
+        if (_written && SameBits(_angle, _writtenAngle) && SameBits(Transform.LocalRotation, _writtenRotation))
+        {
+            return;
+        }
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _angle * Angles.Deg2Rad) * _baseRotation;
+        _written = true;
+        _writtenAngle = _angle;
+        _writtenRotation = Transform.LocalRotation;
     }
+
+    private bool _written;
+    private float _writtenAngle;
+    private Quaternion _writtenRotation;
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private void Plan()
     {

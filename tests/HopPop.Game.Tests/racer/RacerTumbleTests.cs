@@ -91,6 +91,19 @@ public class RacerTumbleTests
     }
 
     [Fact]
+    public void A_settled_model_turned_by_something_else_is_stood_up_again()
+    {
+        var (s, _, model) = TumblingPlayer();
+        s.StepFor(0.2f);
+        Quaternion upright = model.LocalRotation;
+
+        model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        s.StepFor(1f / 60f);
+
+        Assert.Equal(upright, model.LocalRotation);
+    }
+
+    [Fact]
     public void A_low_hop_is_too_short_to_tumble()
     {
         var (s, tumble, model) = TumblingPlayer();
