@@ -57,6 +57,7 @@ public sealed partial class World
     // base, or when it is destroyed.
     private const int AllPhases = 31;
     private readonly List<Component>[] _phaseLists = [new(), new(), new(), new(), new()];
+    private readonly Dictionary<Type, IdleHooks> _idleByType = new();
     private int _phaseListsSweep;
     private readonly bool _reverseOrder;
 
@@ -302,10 +303,20 @@ public sealed partial class World
         {
             _cameras.Add(camera);
         }
-        // New components take part in every phase until they show they leave one to the empty base.
-        foreach (List<Component> list in _phaseLists)
+        // New components take part in every phase until they, or another of their type, show they leave it.
+        if (!_idleByType.TryGetValue(component.GetType(), out IdleHooks? idle))
         {
-            list.Add(component);
+            idle = new IdleHooks();
+            _idleByType.Add(component.GetType(), idle);
+        }
+        component.TypeIdle = idle;
+        component.IdlePhases |= idle.Phases;
+        for (int i = 0; i < _phaseLists.Length; i++)
+        {
+            if (((int)idle.Phases & (1 << i)) == 0)
+            {
+                _phaseLists[i].Add(component);
+            }
         }
         if (_buildDepth > 0)
         {
@@ -535,6 +546,7 @@ public sealed partial class World
             for (int i = 0; i < list.Count; i++)
             {
                 Component c = list[i];
+                c.IdlePhases |= c.TypeIdle!.Phases;
                 if (!c.IsDestroyed && ((int)c.IdlePhases & bit) == 0)
                 {
                     list[kept++] = c;

@@ -91,9 +91,16 @@ public abstract class Component
     /// <summary>Per-frame hooks this component leaves to the empty base, so the world need not call them.</summary>
     internal FramePhases IdlePhases;
 
+    /// <summary>What the world has learned of this component's type; set when it registers.</summary>
+    internal IdleHooks? TypeIdle;
+
     private void LeavesPhase(FramePhases phase)
     {
         IdlePhases |= phase;
+        if (TypeIdle is not null)
+        {
+            TypeIdle.Phases |= phase;
+        }
         _sceneObject?.World.PhasesChanged(phase);
     }
     protected internal virtual void OnDeactivate() { }

@@ -288,4 +288,35 @@ public class WorldTests
         }
         Assert.Equal(120, journal.Count(e => e == "p.physics"));
     }
+
+    /// <summary>Leaves every per-frame hook to the empty base.</summary>
+    private sealed class Quiet : Component
+    {
+    }
+
+    // What one instance shows about its type's hooks is used for all its instances, however many were asleep
+    // when it learned; another type's hooks are its own.
+    [Fact]
+    public void Hooks_a_type_overrides_run_for_instances_woken_later_whatever_another_type_leaves()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        SceneObject asleep = world.CreateObject("asleep");
+        asleep.SetActive(false);
+        asleep.AddComponent<Quiet>();
+        asleep.AddComponent(new Probe { Journal = journal, Label = "late" });
+        world.CreateObject("awake").AddComponent<Quiet>();
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+
+        asleep.SetActive(true);
+        world.CreateObject("new").AddComponent(new Probe { Journal = journal, Label = "newer" });
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+
+        Assert.Equal(2, journal.Count(e => e == "late.update"));
+        Assert.Equal(2, journal.Count(e => e == "late.after"));
+        Assert.Equal(4, journal.Count(e => e == "late.physics"));
+        Assert.Equal(2, journal.Count(e => e == "newer.update"));
+    }
 }
