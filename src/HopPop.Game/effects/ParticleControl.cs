@@ -48,6 +48,15 @@ public sealed class ParticleControl : Component
     /// <summary>Where arrivals are counted, one coin each; may be unset.</summary>
     public ICoinCounter? coinCounter;
 
+    // Sized with the scene for the emitter's whole buffer, so the shower at the end of a race makes no garbage.
+    protected override void OnCreate()
+    {
+        int max = GetComponent<ParticleEmitter>()?.MaxParticles ?? 0;
+        _live = new Particle[max];
+        _starts = new Vector3[max];
+        _arrived = new bool[max];
+    }
+
     public bool IsPlaying() => GetComponent<ParticleEmitter>()?.IsPlaying ?? false;
 
     public void PlayControlledParticles(Vector2 pos, UiRect targetUI, int particleCount)
