@@ -27,6 +27,9 @@ public sealed class Sequence
     internal long WaitSinceFrame { get; set; }
     internal Sequence? Child { get; set; }
 
+    /// <summary>For a restarted plan: the one it replaced, whose runner object the next restart may take.</summary>
+    internal Sequence? Spare { get; set; }
+
     public void Stop() => IsRunning = false;
 
     // A dropped runner object lets go of its owner and routine; a rearmed one starts as new.

@@ -61,11 +61,42 @@ public sealed class SequenceRunner
         }
     }
 
+    /// <summary>
+    /// Stops <paramref name="running"/> and starts <paramref name="routine"/> in its place, the way an owner
+    /// restarts the one plan it keeps a handle to. Two runner objects take turns, so a new plan always has a
+    /// new handle (the running one's differs from the last), and neither is made anew once both exist.
+    /// Only the owner's own handle should be kept: one two plans old may stand for a later plan.
+    /// </summary>
+    public Sequence Restart(Sequence? running, Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(routine);
+        running?.Stop();
+        Sequence? spare = running?.Spare;
+        Sequence sequence;
+        if (spare is not null && !spare.Listed && ReferenceEquals(spare.Owner, owner))
+        {
+            sequence = spare;
+            sequence.Rearm(owner, routine);
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine);
+        }
+        sequence.Spare = running;
+        return Begin(sequence);
+    }
+
     private Sequence Begin(Sequence sequence)
     {
+        if (sequence.Routine is Routine kept)
+        {
+            kept.InUse = true;
+        }
         if (!OwnerAlive(sequence.Owner))
         {
             sequence.IsRunning = false;
+            Release(sequence);
             return sequence;
         }
         sequence.Listed = true;
@@ -171,9 +202,18 @@ public sealed class SequenceRunner
         _active.RemoveRange(kept, _active.Count - kept);
     }
 
+    private static void Release(Sequence s)
+    {
+        if (s.Routine is Routine kept)
+        {
+            kept.InUse = false;
+        }
+    }
+
     private void Drop(Sequence s)
     {
         s.Listed = false;
+        Release(s);
         if (s.Reusable)
         {
             s.Rearm(null, null);

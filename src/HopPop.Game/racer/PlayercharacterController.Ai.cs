@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.Scene;
@@ -27,17 +26,17 @@ public sealed partial class PlayercharacterController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput, IEAiInput());
+        AiPlan plan = _aiPlan is { InUse: false } ? _aiPlan : (_aiPlan = new AiPlan(this));
+        plan.Reset();
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
     }
 
-    public IEnumerator IEAiInput()
+    // Made with the racer (OnCreate), so planning a jump makes no garbage.
+    private AiPlan? _aiPlan;
+
+    /// <summary>Seconds to hold the press: for what the sensor sees, or a blind guess.</summary>
+    private float PlannedHold()
     {
-        yield return Wait.Seconds(Random.Range(AiPauseMin, AiPauseMax));
-
-        // Press and hold start on the same frame, so the charge is the whole planned hold.
-        isAiGetMouseDown = true;
-        isAiGetMouse = true;
-
         SceneObject? seen = sensor is null ? null : sensor.GetNearestDetection();
         if (seen is not null)
         {
@@ -48,33 +47,15 @@ public sealed partial class PlayercharacterController
             float d = Vector3.Distance(BodyPosition, seen.Transform.Position);
             if (seen.CompareTag(TagHandler.PoopTag))
             {
-                yield return Wait.Seconds(GiveMEDelayBasedOnDistance(d) + PoopExtraHold);
+                return GiveMEDelayBasedOnDistance(d) + PoopExtraHold;
             }
-            else
-            {
-                // Anything else is jumped at like a balloon: releasing at once would never launch,
-                // and with no launch there is no landing to plan the next jump.
-                yield return Wait.Seconds(GiveMEDelayBasedOnDistance(d));
-            }
+            // Anything else is jumped at like a balloon: releasing at once would never launch,
+            // and with no launch there is no landing to plan the next jump.
+            return GiveMEDelayBasedOnDistance(d);
         }
-        else
-        {
-            Log.Error("Not detected");
-            float minimum = jumpTime;
-            yield return Wait.Seconds(Random.Range(minimum + BlindHoldMin, minimum + BlindHoldMax));
-        }
-
-        // A hold planned at the minimum charge would be let go at it exactly, which launches nothing.
-        while (isAiGetMouse && clicked && jumpTimer <= jumpTime && jumpTimer < maxJumpTime)
-        {
-            yield return Wait.NextFrame;
-        }
-
-        isAiGetMouse = false;
-        isAiGetMouseUp = true;
-        yield return Wait.Seconds(AfterReleaseSeconds);
-        yield return Wait.EndOfFrame;
-        jumpTimer = 0f;
+        Log.Error("Not detected");
+        float minimum = jumpTime;
+        return Random.Range(minimum + BlindHoldMin, minimum + BlindHoldMax);
     }
 
     /// <summary>Hold time for a distance: the last table row below it, scaled, with the profile's randomness.</summary>

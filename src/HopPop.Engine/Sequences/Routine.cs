@@ -1,0 +1,46 @@
+using System.Collections;
+
+namespace HopPop.Engine.Sequences;
+
+/// <summary>
+/// A sequence body written as numbered steps instead of an iterator method, so one object can be kept and run
+/// again for every jump or landing instead of a new iterator each time. <see cref="Step"/> runs from the step
+/// it is given up to its next wait and returns it with <see cref="Yield"/>, or ends with <see cref="Done"/>;
+/// it waits exactly where the iterator it replaces would. The runner marks it in use from its start until the
+/// sequence has been dropped: an owner that finds its kept one in use makes another (two runs at once are rare).
+/// </summary>
+public abstract class Routine : IEnumerator
+{
+    private int _next;
+
+    public object? Current { get; private set; }
+
+    /// <summary>Started and not yet dropped by the runner.</summary>
+    public bool InUse { get; internal set; }
+
+    public bool MoveNext() => _next >= 0 && Step(_next);
+
+    public void Reset()
+    {
+        _next = 0;
+        Current = null;
+    }
+
+    /// <summary>Runs from step <paramref name="step"/> (0 at the start) to the next wait or the end.</summary>
+    protected abstract bool Step(int step);
+
+    /// <summary>Waits on <paramref name="wait"/> (as an iterator's yield return), then goes on at step <paramref name="next"/>.</summary>
+    protected bool Yield(object? wait, int next)
+    {
+        Current = wait;
+        _next = next;
+        return true;
+    }
+
+    protected bool Done()
+    {
+        Current = null;
+        _next = -1;
+        return false;
+    }
+}
