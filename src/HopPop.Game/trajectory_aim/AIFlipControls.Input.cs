@@ -14,40 +14,13 @@ public sealed partial class AIFlipControls
     /// <summary>(Re)starts the decision cycle; the input flags are left as they are.</summary>
     public void AiInput()
     {
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput, IEAiInput());
+        AiPlan plan = _aiPlan is { InUse: false } ? _aiPlan : (_aiPlan = new AiPlan(this));
+        plan.Reset();
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
     }
 
-    public IEnumerator IEAiInput()
-    {
-        yield return AimDecision.Pause(Random);
-
-        isAiGetMouseDown = true;
-        isAiGetMouse = true;
-        SceneObject? seen = sensor.GetNearestDetection();
-        if (seen is not null)
-        {
-            if (Log.Enabled)
-            {
-                Log.Error("Detected " + seen.Name);
-            }
-            distance = Vector3.Distance(seen.Transform.Position, sensor.Transform.Position);
-            float m = GiveMeTimeIndexBasedOnDistance(distance);
-            waitTimeForJump = m * distance;
-            if (Log.Enabled)
-            {
-                Log.Info("Distance  :" + distance.ToString(CultureInfo.InvariantCulture) + "wait time : " + m.ToString(CultureInfo.InvariantCulture));
-                Log.Error("waitTimeForJump :" + waitTimeForJump.ToString(CultureInfo.InvariantCulture));
-            }
-            yield return Wait.Seconds(waitTimeForJump);
-        }
-        else
-        {
-            yield return AimDecision.BlindHold(Random, Log);
-        }
-        isAiGetMouse = false;
-        isAiGetMouseUp = true;
-        yield return Wait.EndOfFrame;
-    }
+    // Made with the racer (OnCreate), so planning a jump makes no garbage.
+    private AiPlan? _aiPlan;
 
     /// <summary>The multiplier of the last row whose threshold lies below the distance; 0 at or below every threshold.</summary>
     public float GiveMeTimeIndexBasedOnDistance(float d)

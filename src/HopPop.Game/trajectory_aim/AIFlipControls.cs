@@ -60,6 +60,7 @@ public sealed partial class AIFlipControls : Component
 
     protected override void OnCreate()
     {
+        _aiPlan = new AiPlan(this);
         World.Instances.Register(this);
         // Made with the scene, so a launch makes no garbage.
         _ = JumpBlendTween();

@@ -15,48 +15,13 @@ public sealed partial class AIPlayerFlipController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput, IEAiInput());
+        AiPlan plan = _aiPlan is { InUse: false } ? _aiPlan : (_aiPlan = new AiPlan(this));
+        plan.Reset();
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
     }
 
-    public IEnumerator IEAiInput()
-    {
-        Log.Error("IEAiInput");
-        yield return AimDecision.Pause(Random);
-
-        isAiGetMouseDown = true;
-        isAiGetMouse = true;
-        SceneObject? seen = sensor.GetNearestDetection();
-        if (seen is not null)
-        {
-            if (Log.Enabled)
-            {
-                Log.Error("Detected " + seen.Name);
-                Log.Error("Detected " + trajectoryPointList[^1].Name);
-            }
-            float targetZ = seen.Transform.Position.Z;
-            // The arc read must be this charge's: until the charge starts, the samples are the last jump's.
-            while (!isMouseDownWhenGrounded)
-            {
-                yield return Wait.EndOfFrame;
-            }
-            // The arc's end is its last sample whatever the sample count; a balloon out of reach gets a full charge.
-            while (trajectoryPoints[^1].Z < targetZ && !IsChargeFull)
-            {
-                yield return Wait.EndOfFrame;
-            }
-            if (LevelDetails.Instance.AIProbabilityScriptable.compareWithPlayer)
-            {
-                Log.Error("here ");
-            }
-        }
-        else
-        {
-            yield return AimDecision.BlindHold(Random, Log);
-        }
-        isAiGetMouse = false;
-        isAiGetMouseUp = true;
-        yield return Wait.EndOfFrame;
-    }
+    // Made with the racer (OnCreate), so planning a jump makes no garbage.
+    private AiPlan? _aiPlan;
 
     /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
     public void DetectBallon()

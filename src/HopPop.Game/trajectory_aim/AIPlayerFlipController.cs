@@ -76,6 +76,7 @@ public sealed partial class AIPlayerFlipController : Component
 
     protected override void OnCreate()
     {
+        _aiPlan = new AiPlan(this);
         World.Instances.Register(this);
     }
 
