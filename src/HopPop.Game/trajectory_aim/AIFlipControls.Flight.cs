@@ -29,32 +29,62 @@ public sealed partial class AIFlipControls
         isLandcheck = true;
     }
 
+    /// <summary>The landing: a pause, the streak reset, put back after a miss, the next plan. A kept routine.</summary>
     public IEnumerator MakeMeLand()
     {
-        isJumpCompleted = false;
-        jumpStateFloat = 0f;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandCrossFadeSeconds);
-        playerAnimator.SetFloat(AimAnimation.Blend, 0f);
-        isJumpCompleted = true;
-        AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
+        Landing landing = _landing is { InUse: false } ? _landing : (_landing = new Landing(this));
+        landing.Reset();
+        return landing;
+    }
 
-        yield return Wait.Seconds(LandingPauseSeconds);
+    private Landing? _landing;
 
-        if (GameManager.Instance.currentGameState == GameStat.PLAYING)
+    private sealed class Landing : Routine
+    {
+        private readonly AIFlipControls _racer;
+
+        public Landing(AIFlipControls racer)
         {
-            if (balloonblastCount <= 0)
-            {
-                CurrentJumpTimeIndex = 0;
-            }
-            if (LevelDetails.Instance.isBalloonPasedAi(PlayerMover) && balloonblastCount <= 0)
-            {
-                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
-                Log.Error("value used");
-                AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
-            }
-            AiInput();
+            _racer = racer;
         }
-        yield return Wait.Seconds(0f);
+
+        protected override bool Step(int step)
+        {
+            AIFlipControls r = _racer;
+            switch (step)
+            {
+                case 0:
+                    r.isJumpCompleted = false;
+                    r.jumpStateFloat = 0f;
+                    r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandCrossFadeSeconds);
+                    r.playerAnimator.SetFloat(AimAnimation.Blend, 0f);
+                    r.isJumpCompleted = true;
+                    AimEvents.At(r.World, AimEvents.Opponent, "land", r.PlayerMover.Position);
+                    return Yield(Wait.Seconds(LandingPauseSeconds), 1);
+                case 1:
+                    if (GameManager.Instance.currentGameState != GameStat.PLAYING)
+                    {
+                        return Yield(Wait.Seconds(0f), 3);
+                    }
+                    if (r.balloonblastCount <= 0)
+                    {
+                        r.CurrentJumpTimeIndex = 0;
+                    }
+                    if (LevelDetails.Instance.isBalloonPasedAi(r.PlayerMover) && r.balloonblastCount <= 0)
+                    {
+                        return Yield(MissPenalty.Blink(r.Geometry, r.PlayerMover, r.playerposition), 2);
+                    }
+                    r.AiInput();
+                    return Yield(Wait.Seconds(0f), 3);
+                case 2:
+                    r.Log.Error("value used");
+                    AimEvents.At(r.World, AimEvents.Opponent, "miss", r.PlayerMover.Position);
+                    r.AiInput();
+                    return Yield(Wait.Seconds(0f), 3);
+                default:
+                    return Done();
+            }
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -61,6 +61,7 @@ public sealed partial class AIFlipControls : Component
     protected override void OnCreate()
     {
         _aiPlan = new AiPlan(this);
+        _landing = new Landing(this);
         World.Instances.Register(this);
         // Made with the scene, so a launch makes no garbage.
         _ = JumpBlendTween();

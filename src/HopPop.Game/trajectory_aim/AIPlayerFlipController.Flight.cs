@@ -40,30 +40,60 @@ public sealed partial class AIPlayerFlipController
         ArcFlight.ClearDebugLine(World);
     }
 
+    /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss, plan the next jump. A kept routine.</summary>
     public IEnumerator MakeMeLand()
     {
-        AimBodies.SetKinematic(rbs, false);
-        jumpStateFloat = 0f;
-        isJumpCompleted = false;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, CrossFadeSeconds);
-        SetBlend(0f);
-        AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
+        Landing landing = _landing is { InUse: false } ? _landing : (_landing = new Landing(this));
+        landing.Reset();
+        return landing;
+    }
 
-        yield return Wait.Seconds(LandingSettleSeconds);
+    private Landing? _landing;
 
-        if (GameManager.Instance.currentGameState == GameStat.PLAYING)
+    private sealed class Landing : Routine
+    {
+        private readonly AIPlayerFlipController _racer;
+
+        public Landing(AIPlayerFlipController racer)
         {
-            CurrentJumpTimeIndex = StreakLadder.Next(CurrentJumpTimeIndex, balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
-            if (LevelDetails.Instance.isBalloonPasedAi(PlayerMover))
+            _racer = racer;
+        }
+
+        protected override bool Step(int step)
+        {
+            AIPlayerFlipController r = _racer;
+            switch (step)
             {
-                DustEffect.SetActive(false);
-                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
-                AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
+                case 0:
+                    AimBodies.SetKinematic(r.rbs, false);
+                    r.jumpStateFloat = 0f;
+                    r.isJumpCompleted = false;
+                    r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, CrossFadeSeconds);
+                    r.SetBlend(0f);
+                    AimEvents.At(r.World, AimEvents.Opponent, "land", r.PlayerMover.Position);
+                    return Yield(Wait.Seconds(LandingSettleSeconds), 1);
+                case 1:
+                    if (GameManager.Instance.currentGameState == GameStat.PLAYING)
+                    {
+                        r.CurrentJumpTimeIndex = StreakLadder.Next(r.CurrentJumpTimeIndex, r.balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
+                        if (LevelDetails.Instance.isBalloonPasedAi(r.PlayerMover))
+                        {
+                            r.DustEffect.SetActive(false);
+                            return Yield(MissPenalty.Blink(r.Geometry, r.PlayerMover, r.playerposition), 2);
+                        }
+                    }
+                    goto case 3;
+                case 2:
+                    AimEvents.At(r.World, AimEvents.Opponent, "miss", r.PlayerMover.Position);
+                    goto case 3;
+                case 3:
+                    r.isJumpCompleted = true;
+                    return Yield(Wait.Seconds(0f), 4);
+                default:
+                    r.AiInput();
+                    return Done();
             }
         }
-        isJumpCompleted = true;
-        yield return Wait.Seconds(0f);
-        AiInput();
     }
 
     private AimBlendTweens? _jumpBlend;

@@ -77,6 +77,7 @@ public sealed partial class AIPlayerFlipController : Component
     protected override void OnCreate()
     {
         _aiPlan = new AiPlan(this);
+        _landing = new Landing(this);
         World.Instances.Register(this);
     }
 

@@ -49,35 +49,65 @@ public sealed partial class PlayerFlipControl
         ArcFlight.ClearDebugLine(World);
     }
 
+    /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss. A kept routine, run again each landing.</summary>
     public IEnumerator MakeMeLand()
     {
-        AimBodies.SetKinematic(rbs, false);
-        jumpStateFloat = 0f;
-        isJumpCompleted = false;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandingCrossFadeSeconds);
-        SetBlend(0f);
-        EffectManager.Instance.ExecuteRingEffect(GroundTrans.Position);
-        AimEvents.At(World, AimEvents.Player, "land", PlayerMover.Position);
-        World.Audio.Play(SoundNames.Land);
+        Landing landing = _landing is { InUse: false } ? _landing : (_landing = new Landing(this));
+        landing.Reset();
+        return landing;
+    }
 
-        yield return Wait.Seconds(LandingSettleSeconds);
+    private Landing? _landing;
 
-        if (GameManager.Instance.currentGameState == GameStat.PLAYING)
+    private sealed class Landing : Routine
+    {
+        private readonly PlayerFlipControl _racer;
+
+        public Landing(PlayerFlipControl racer)
         {
-            CurrentJumpTimeIndex = StreakLadder.Next(CurrentJumpTimeIndex, balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
-            if (balloonblastCount < 1)
+            _racer = racer;
+        }
+
+        protected override bool Step(int step)
+        {
+            PlayerFlipControl r = _racer;
+            switch (step)
             {
-                DustEffect.SetActive(false);
-            }
-            if (LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
-            {
-                DustEffect.SetActive(false);
-                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
-                AimEvents.At(World, AimEvents.Player, "miss", PlayerMover.Position);
+                case 0:
+                    AimBodies.SetKinematic(r.rbs, false);
+                    r.jumpStateFloat = 0f;
+                    r.isJumpCompleted = false;
+                    r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandingCrossFadeSeconds);
+                    r.SetBlend(0f);
+                    EffectManager.Instance.ExecuteRingEffect(r.GroundTrans.Position);
+                    AimEvents.At(r.World, AimEvents.Player, "land", r.PlayerMover.Position);
+                    r.World.Audio.Play(SoundNames.Land);
+                    return Yield(Wait.Seconds(LandingSettleSeconds), 1);
+                case 1:
+                    if (GameManager.Instance.currentGameState == GameStat.PLAYING)
+                    {
+                        r.CurrentJumpTimeIndex = StreakLadder.Next(r.CurrentJumpTimeIndex, r.balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
+                        if (r.balloonblastCount < 1)
+                        {
+                            r.DustEffect.SetActive(false);
+                        }
+                        if (LevelDetails.Instance.isBalloonPasedPlayer(r.PlayerMover))
+                        {
+                            r.DustEffect.SetActive(false);
+                            return Yield(MissPenalty.Blink(r.Geometry, r.PlayerMover, r.playerposition), 2);
+                        }
+                    }
+                    goto case 3;
+                case 2:
+                    AimEvents.At(r.World, AimEvents.Player, "miss", r.PlayerMover.Position);
+                    goto case 3;
+                case 3:
+                    r.isJumpCompleted = true;
+                    return Yield(Wait.Seconds(0f), 4);
+                default:
+                    return Done();
             }
         }
-        isJumpCompleted = true;
-        yield return Wait.Seconds(0f);
     }
 
     /// <summary>Ends a flight at once and lands; the move onto the bonus anchor finishes with it.</summary>

@@ -96,6 +96,7 @@ public sealed partial class PlayerFlipControl : Component
         // Made before the race, so a launch or a short release makes no garbage.
         _ = JumpBlendTween();
         _ = BlendBackTween();
+        _landing = new Landing(this);
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
         trajectoryLinePoints = new Vector3[n];
