@@ -70,30 +70,12 @@ public sealed partial class UiManager
         }
     }
 
-    /// <summary>Banks the level's coins into the stored total, then reloads the scene.</summary>
+    /// <summary>Banks the level's coins into the stored total, then reloads the scene (a kept routine: see <see cref="Banking"/>).</summary>
     public IEnumerator CoinAnim()
     {
-        ScoreManager score = ScoreManager.Instance;
-        Animator counter = GameManager.Instance.currentGameState == GameStat.COMPLETED ? coinAnimtorWin : coinAnimtor;
-        counter.SetTrigger("Enable");
-        UpdateCointxtHeader(score.DisplayCoinHeader);
-        // Normally stored with the end result already; this only catches coins earned after it.
-        int total = BankLevelCoins();
-
-        if (CoinShower is not null && score.DisplayCoinScreens > 0)
-        {
-            yield return ShowCoinsBanked(counter, score.DisplayCoinHeader, total);
-        }
-        else
-        {
-            yield return Wait.Seconds(textUpdateAnimationDelay);
-        }
-
-        UpdateCointxtHeader(total);
-
-        yield return Wait.Seconds(RestartSceneDelay);
-
-        World.RequestSceneReload();
+        Banking banking = _banking is { InUse: false } ? _banking : (_banking = new Banking(this));
+        banking.Reset();
+        return banking;
     }
 
     /// <summary>
