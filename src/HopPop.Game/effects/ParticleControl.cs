@@ -55,6 +55,7 @@ public sealed class ParticleControl : Component
         _live = new Particle[max];
         _starts = new Vector3[max];
         _arrived = new bool[max];
+        _shower = new Shower(this);
     }
 
     public bool IsPlaying() => GetComponent<ParticleEmitter>()?.IsPlaying ?? false;
@@ -80,7 +81,77 @@ public sealed class ParticleControl : Component
         RunSequence(PlayCoinParticlesSequence(system, targetUI, particleCount));
     }
 
+    /// <summary>The burst, a free flight, then steering into the target; a kept routine (<see cref="Shower"/>).</summary>
     public IEnumerator PlayCoinParticlesSequence(ParticleEmitter ps, UiRect targetUIElement, int particleCount)
+    {
+        Shower shower = _shower is { InUse: false } ? _shower : (_shower = new Shower(this));
+        shower.Reset();
+        shower.Set(ps, targetUIElement, particleCount);
+        return shower;
+    }
+
+    private Shower? _shower;
+
+    /// <summary>One run of the shower as steps, kept from the scene's build so a run makes no garbage.</summary>
+    private sealed class Shower : Routine
+    {
+        private readonly ParticleControl _control;
+        private ParticleEmitter _ps = null!;
+        private UiRect _target = null!;
+        private int _count;
+        // The frame time of the pass that stopped the steering: its half is the last wait.
+        private float _dt;
+
+        public Shower(ParticleControl control)
+        {
+            _control = control;
+        }
+
+        public void Set(ParticleEmitter ps, UiRect target, int particleCount)
+        {
+            _ps = ps;
+            _target = target;
+            _count = particleCount;
+        }
+
+        protected override bool Step(int step)
+        {
+            ParticleControl c = _control;
+            ParticleEmitter ps = _ps;
+            switch (step)
+            {
+                case 0:
+                    c.Begin(ps, _count);
+                    return Yield(Wait.Seconds(c.waitBeforeMove), 1);
+                case 1:
+                    c.TakeStarts(ps, _count);
+                    goto case 2;
+                case 2:
+                    if (!ps.IsPlaying)
+                    {
+                        c.onControlledParticlesEnded?.Invoke();
+                        c.timer = 0f;
+                        return Yield(null, 4);
+                    }
+                    _dt = c.Time.DeltaTime;
+                    c.Steer(ps, _target, _count, _dt);
+                    c.timer += _dt * 0.5f;
+                    if (c.timer > SteeringLimit)
+                    {
+                        // Coins still on their way go with the stop: the counter ends on its total regardless.
+                        ps.Stop(clearParticles: true);
+                        return Yield(null, 3);
+                    }
+                    return Yield(Wait.Seconds(_dt * 0.5f), 2);
+                case 3:
+                    return Yield(Wait.Seconds(_dt * 0.5f), 2);
+                default:
+                    return Done();
+            }
+        }
+    }
+
+    private void Begin(ParticleEmitter ps, int particleCount)
     {
         fountainSoundPlayed = false;
         int n = Math.Max(particleCount, 0);
@@ -89,72 +160,59 @@ public sealed class ParticleControl : Component
             _starts = new Vector3[n];
             _arrived = new bool[n];
         }
-        Vector3[] starts = _starts;
-        bool[] arrived = _arrived;
-        Array.Clear(starts, 0, n);
-        Array.Clear(arrived, 0, n);
+        Array.Clear(_starts, 0, n);
+        Array.Clear(_arrived, 0, n);
         if (_live.Length < ps.MaxParticles)
         {
             _live = new Particle[ps.MaxParticles];
         }
-
         releaseCoinsSound?.Play();
         ps.Play();
+    }
 
-        yield return Wait.Seconds(waitBeforeMove);
-
+    private void TakeStarts(ParticleEmitter ps, int particleCount)
+    {
+        int n = Math.Max(particleCount, 0);
         int found = ps.GetParticles(_live);
         for (int i = 0; i < Math.Min(found, n); i++)
         {
-            starts[i] = _live[i].Position;
+            _starts[i] = _live[i].Position;
         }
+    }
 
-        while (ps.IsPlaying)
+    // One pass of the steering: each coin moves towards the target; one that arrives is counted once.
+    private void Steer(ParticleEmitter ps, UiRect targetUIElement, int particleCount, float dt)
+    {
+        int n = Math.Max(particleCount, 0);
+        int count = ps.GetParticles(_live);
+        Vector2 target = targetUIElement.CanvasPosition;
+        for (int i = 0; i < Math.Min(count, n); i++)
         {
-            int count = ps.GetParticles(_live);
-            float dt = Time.DeltaTime;
-            Vector2 target = targetUIElement.CanvasPosition;
-            for (int i = 0; i < Math.Min(count, n); i++)
+            ref Particle p = ref _live[i];
+            var at = new Vector2(p.Position.X, p.Position.Y);
+            float offset = (target - at).Length();
+            float step = Vector2.Distance(target, new Vector2(_starts[i].X, _starts[i].Y)) / pTime * dt;
+            Vector2 moved = MoveTowards(at, target, step);
+            p.Position = new Vector3(moved, 0f);
+            // Only the steering moves a steered coin.
+            p.Velocity = Vector3.Zero;
+            if (offset < ArriveDistance)
             {
-                ref Particle p = ref _live[i];
-                var at = new Vector2(p.Position.X, p.Position.Y);
-                float offset = (target - at).Length();
-                float step = Vector2.Distance(target, new Vector2(starts[i].X, starts[i].Y)) / pTime * dt;
-                Vector2 moved = MoveTowards(at, target, step);
-                p.Position = new Vector3(moved, 0f);
-                // Only the steering moves a steered coin.
-                p.Velocity = Vector3.Zero;
-                if (offset < ArriveDistance)
+                p.Color = new ColorRgba(0f, 0f, 0f, 0f);
+                if (!_arrived[i])
                 {
-                    p.Color = new ColorRgba(0f, 0f, 0f, 0f);
-                    if (!arrived[i])
-                    {
-                        arrived[i] = true;
-                        onCoinAdded?.Invoke();
-                        coinCounter?.AddCoins(1);
-                    }
-                    if (coinSound is not null && !fountainSoundPlayed)
-                    {
-                        coinSound.Play();
-                        fountainSoundPlayed = true;
-                    }
+                    _arrived[i] = true;
+                    onCoinAdded?.Invoke();
+                    coinCounter?.AddCoins(1);
+                }
+                if (coinSound is not null && !fountainSoundPlayed)
+                {
+                    coinSound.Play();
+                    fountainSoundPlayed = true;
                 }
             }
-            ps.SetParticles(_live.AsSpan(0, count));
-
-            timer += dt * 0.5f;
-            if (timer > SteeringLimit)
-            {
-                // Coins still on their way go with the stop: the counter ends on its total regardless.
-                ps.Stop(clearParticles: true);
-                yield return null;
-            }
-            yield return Wait.Seconds(dt * 0.5f);
         }
-
-        onControlledParticlesEnded?.Invoke();
-        timer = 0f;
-        yield return null;
+        ps.SetParticles(_live.AsSpan(0, count));
     }
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
