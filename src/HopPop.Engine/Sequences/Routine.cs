@@ -7,7 +7,7 @@ namespace HopPop.Engine.Sequences;
 /// again for every jump or landing instead of a new iterator each time. <see cref="Step"/> runs from the step
 /// it is given up to its next wait and returns it with <see cref="Yield"/>, or ends with <see cref="Done"/>;
 /// it waits exactly where the iterator it replaces would. The runner marks it in use from its start until the
-/// sequence has been dropped: an owner that finds its kept one in use makes another (two runs at once are rare).
+/// sequence has been dropped (see <see cref="TryClaim"/>): an owner that finds its kept one in use makes another.
 /// </summary>
 public abstract class Routine : IEnumerator
 {
@@ -17,6 +17,21 @@ public abstract class Routine : IEnumerator
 
     /// <summary>Started and not yet dropped by the runner.</summary>
     public bool InUse { get; internal set; }
+
+    /// <summary>
+    /// Takes this routine for a new run from its start, unless it is in use (handed out, running, or not yet
+    /// dropped by the runner); the owner then makes another. Handed out counts as in use, so two callers never share one.
+    /// </summary>
+    public bool TryClaim()
+    {
+        if (InUse)
+        {
+            return false;
+        }
+        InUse = true;
+        Reset();
+        return true;
+    }
 
     public bool MoveNext() => _next >= 0 && Step(_next);
 

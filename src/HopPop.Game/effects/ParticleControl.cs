@@ -84,8 +84,12 @@ public sealed class ParticleControl : Component
     /// <summary>The burst, a free flight, then steering into the target; a kept routine (<see cref="Shower"/>).</summary>
     public IEnumerator PlayCoinParticlesSequence(ParticleEmitter ps, UiRect targetUIElement, int particleCount)
     {
-        Shower shower = _shower is { InUse: false } ? _shower : (_shower = new Shower(this));
-        shower.Reset();
+        if (_shower is null || !_shower.TryClaim())
+        {
+            _shower = new Shower(this);
+            _shower.TryClaim();
+        }
+        Shower shower = _shower;
         shower.Set(ps, targetUIElement, particleCount);
         return shower;
     }

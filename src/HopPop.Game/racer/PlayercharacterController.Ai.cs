@@ -26,8 +26,12 @@ public sealed partial class PlayercharacterController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        AiPlan plan = _aiPlan is { InUse: false } ? _aiPlan : (_aiPlan = new AiPlan(this));
-        plan.Reset();
+        if (_aiPlan is null || !_aiPlan.TryClaim())
+        {
+            _aiPlan = new AiPlan(this);
+            _aiPlan.TryClaim();
+        }
+        AiPlan plan = _aiPlan;
         CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
     }
 

@@ -32,8 +32,12 @@ public sealed partial class AIFlipControls
     /// <summary>The landing: a pause, the streak reset, put back after a miss, the next plan. A kept routine.</summary>
     public IEnumerator MakeMeLand()
     {
-        Landing landing = _landing is { InUse: false } ? _landing : (_landing = new Landing(this));
-        landing.Reset();
+        if (_landing is null || !_landing.TryClaim())
+        {
+            _landing = new Landing(this);
+            _landing.TryClaim();
+        }
+        Landing landing = _landing;
         return landing;
     }
 

@@ -14,8 +14,12 @@ public sealed partial class AIFlipControls
     /// <summary>(Re)starts the decision cycle; the input flags are left as they are.</summary>
     public void AiInput()
     {
-        AiPlan plan = _aiPlan is { InUse: false } ? _aiPlan : (_aiPlan = new AiPlan(this));
-        plan.Reset();
+        if (_aiPlan is null || !_aiPlan.TryClaim())
+        {
+            _aiPlan = new AiPlan(this);
+            _aiPlan.TryClaim();
+        }
+        AiPlan plan = _aiPlan;
         CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
     }
 

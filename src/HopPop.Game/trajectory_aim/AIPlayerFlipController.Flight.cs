@@ -43,8 +43,12 @@ public sealed partial class AIPlayerFlipController
     /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss, plan the next jump. A kept routine.</summary>
     public IEnumerator MakeMeLand()
     {
-        Landing landing = _landing is { InUse: false } ? _landing : (_landing = new Landing(this));
-        landing.Reset();
+        if (_landing is null || !_landing.TryClaim())
+        {
+            _landing = new Landing(this);
+            _landing.TryClaim();
+        }
+        Landing landing = _landing;
         return landing;
     }
 

@@ -52,8 +52,12 @@ public sealed partial class PlayerFlipControl
     /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss. A kept routine, run again each landing.</summary>
     public IEnumerator MakeMeLand()
     {
-        Landing landing = _landing is { InUse: false } ? _landing : (_landing = new Landing(this));
-        landing.Reset();
+        if (_landing is null || !_landing.TryClaim())
+        {
+            _landing = new Landing(this);
+            _landing.TryClaim();
+        }
+        Landing landing = _landing;
         return landing;
     }
 

@@ -73,8 +73,12 @@ public sealed partial class UiManager
     /// <summary>Banks the level's coins into the stored total, then reloads the scene (a kept routine: see <see cref="Banking"/>).</summary>
     public IEnumerator CoinAnim()
     {
-        Banking banking = _banking is { InUse: false } ? _banking : (_banking = new Banking(this));
-        banking.Reset();
+        if (_banking is null || !_banking.TryClaim())
+        {
+            _banking = new Banking(this);
+            _banking.TryClaim();
+        }
+        Banking banking = _banking;
         return banking;
     }
 

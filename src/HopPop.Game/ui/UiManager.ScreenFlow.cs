@@ -63,60 +63,95 @@ public sealed partial class UiManager
         countDownAnimator.Enabled = false;
     }
 
-    /// <summary>The win sequence; the reporting racer starts it on itself.</summary>
-    public IEnumerator GameWinScreenOn()
+    /// <summary>The win sequence; the reporting racer starts it on itself. A kept routine (<see cref="EndScreen"/>).</summary>
+    public IEnumerator GameWinScreenOn() => TakeEndScreen(win: true);
+
+    /// <summary>The game-over sequence; the reporting racer starts it on itself. A kept routine (<see cref="EndScreen"/>).</summary>
+    public IEnumerator GameOverScreenOn() => TakeEndScreen(win: false);
+
+    private EndScreen? _endScreen;
+
+    private EndScreen TakeEndScreen(bool win)
     {
-        // The first end report changes the state before it waits, so any later one stops here.
-        if (GameManager.Instance.currentGameState != GameStat.PLAYING)
+        if (_endScreen is null || !_endScreen.TryClaim())
         {
-            yield break;
+            _endScreen = new EndScreen(this);
+            _endScreen.TryClaim();
         }
-        LevelManager levels = LevelManager.Instance;
-        levels.Win = levels.Win + 1;
-        levels.Lose = 0;
-        GameManager.Instance.currentGameState = GameStat.COMPLETED;
-        UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
-        int nextLevel = levels.AdvanceAfterWin();
-        // Kept with the result: closing the game on the win screen keeps the coins as it keeps the next level.
-        BankLevelCoins();
-        GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
-
-        yield return Wait.Seconds(GamePlayScreen.EndDelay);
-
-        GamePlayScreen.ScreenObject.SetActive(false);
-        GameWinScreen.ScreenObject.SetActive(true);
-        BalloonMultiplyWithCoin();
-        GameWinScreen.ScreenAnimatior.Play("GameWinOn", -1, 0f);
-        World.Audio.Play(SoundNames.Win);
-        foreach (var celebration in WinParticleObject)
-        {
-            celebration?.SetActive(true);
-        }
-        // Reported under the next level's number, in test mode too.
-        World.Analytics.Progression(ProgressionStatus.Complete, ProgressionName(nextLevel));
+        EndScreen screen = _endScreen;
+        screen.Win = win;
+        return screen;
     }
 
-    /// <summary>The game-over sequence; the reporting racer starts it on itself.</summary>
-    public IEnumerator GameOverScreenOn()
+    /// <summary>
+    /// The end of a race as steps: the result is counted and stored at once (the first end report changes
+    /// the state, so any later one stops there), the play screen slides off, then the win or game-over screen
+    /// comes up and the result is reported to analytics.
+    /// </summary>
+    private sealed class EndScreen : Routine
     {
-        if (GameManager.Instance.currentGameState != GameStat.PLAYING)
+        private readonly UiManager _ui;
+        private int _reportedLevel;
+
+        public EndScreen(UiManager ui)
         {
-            yield break;
+            _ui = ui;
         }
-        LevelManager levels = LevelManager.Instance;
-        levels.Lose = levels.Lose + 1;
-        levels.Win = 0;
-        GameManager.Instance.currentGameState = GameStat.OVER;
-        BankLevelCoins();
-        GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
 
-        yield return Wait.Seconds(GamePlayScreen.EndDelay);
+        public bool Win { get; set; }
 
-        GamePlayScreen.ScreenObject.SetActive(false);
-        GameOverScreen.ScreenObject.SetActive(true);
-        GameOverScreen.ScreenAnimatior.Play("GameOverOn", -1, 0f);
-        World.Audio.Play(SoundNames.Lose);
-        World.Analytics.Progression(ProgressionStatus.Fail, ProgressionName(levels.CurrentLevelIndex));
+        protected override bool Step(int step)
+        {
+            UiManager ui = _ui;
+            if (step == 0)
+            {
+                if (GameManager.Instance.currentGameState != GameStat.PLAYING)
+                {
+                    return Done();
+                }
+                LevelManager levels = LevelManager.Instance;
+                if (Win)
+                {
+                    levels.Win = levels.Win + 1;
+                    levels.Lose = 0;
+                    GameManager.Instance.currentGameState = GameStat.COMPLETED;
+                    ui.UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
+                    // Reported under the next level's number, in test mode too.
+                    _reportedLevel = levels.AdvanceAfterWin();
+                }
+                else
+                {
+                    levels.Lose = levels.Lose + 1;
+                    levels.Win = 0;
+                    GameManager.Instance.currentGameState = GameStat.OVER;
+                }
+                // Kept with the result: closing the game on the end screen keeps the coins as it keeps the next level.
+                ui.BankLevelCoins();
+                ui.GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
+                return Yield(Wait.Seconds(ui.GamePlayScreen.EndDelay), 1);
+            }
+            ui.GamePlayScreen.ScreenObject.SetActive(false);
+            if (Win)
+            {
+                ui.GameWinScreen.ScreenObject.SetActive(true);
+                ui.BalloonMultiplyWithCoin();
+                ui.GameWinScreen.ScreenAnimatior.Play("GameWinOn", -1, 0f);
+                ui.World.Audio.Play(SoundNames.Win);
+                foreach (var celebration in ui.WinParticleObject)
+                {
+                    celebration?.SetActive(true);
+                }
+                ui.World.Analytics.Progression(ProgressionStatus.Complete, ui.ProgressionName(_reportedLevel));
+            }
+            else
+            {
+                ui.GameOverScreen.ScreenObject.SetActive(true);
+                ui.GameOverScreen.ScreenAnimatior.Play("GameOverOn", -1, 0f);
+                ui.World.Audio.Play(SoundNames.Lose);
+                ui.World.Analytics.Progression(ProgressionStatus.Fail, ui.ProgressionName(LevelManager.Instance.CurrentLevelIndex));
+            }
+            return Done();
+        }
     }
 
     public void OnPressedRestart()
@@ -153,6 +188,21 @@ public sealed partial class UiManager
     {
     }
 
-    private static string ProgressionName(int levelIndex) =>
+    // The names a race can end with (its level and the next), made with the scene so the end report makes no string.
+    private (int Level, string Name) _levelName;
+    private (int Level, string Name) _nextLevelName;
+
+    private void KeepProgressionNames(int level)
+    {
+        _levelName = (level, MakeProgressionName(level));
+        _nextLevelName = level < int.MaxValue ? (level + 1, MakeProgressionName(level + 1)) : (1, MakeProgressionName(1));
+    }
+
+    private string ProgressionName(int levelIndex) =>
+        levelIndex == _levelName.Level && _levelName.Name is not null ? _levelName.Name
+        : levelIndex == _nextLevelName.Level && _nextLevelName.Name is not null ? _nextLevelName.Name
+        : MakeProgressionName(levelIndex);
+
+    private static string MakeProgressionName(int levelIndex) =>
         levelIndex.ToString(CultureInfo.InvariantCulture) + ProgressionSuffix;
 }

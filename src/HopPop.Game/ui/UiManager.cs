@@ -90,11 +90,16 @@ public sealed partial class UiManager : Component
         _coinCountUp = new CoinCountUp(0, 0, 1, UpdateCointxtHeader, World.Tweens);
         _onCoinShowerEnded = () => _coinShowerEnded = true;
         _banking = new Banking(this);
+        _endScreen = new EndScreen(this);
     }
 
     protected override void OnStart()
     {
         FillTuningPanel();
+        if (InstanceRegistry.Current<LevelManager>() is LevelManager levels)
+        {
+            KeepProgressionNames(levels.CurrentLevelIndex);
+        }
 
         switch (currentStartButton)
         {
