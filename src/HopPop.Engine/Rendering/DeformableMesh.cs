@@ -17,6 +17,14 @@ public sealed class DeformableMesh : Component
 
     private float[] _weights = new float[1];
 
+    public DeformableMesh()
+    {
+        SetFirstWeight = weight => SetBlendShapeWeight(0, weight);
+    }
+
+    /// <summary><see cref="SetBlendShapeWeight"/> of shape 0 as a kept callback, for tweens: starting one makes no garbage.</summary>
+    public Action<float> SetFirstWeight { get; }
+
     public DeformStyle Style = DeformStyle.Squash;
 
     /// <summary>Local point that stays put while squashing, e.g. the foot of a pile.</summary>

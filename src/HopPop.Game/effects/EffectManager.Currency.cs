@@ -39,7 +39,10 @@ public sealed partial class EffectManager
     /// <summary>A burst of icons sized by the amount. Built only: nothing happens until the caller starts it.</summary>
     public IEnumerator DiamondAnimationWithDiamondCount(int TotalDiamondCount, Vector3 startpos, Vector3 endPos)
     {
-        Log.Error("Position : " + FormatVector(endPos));
+        if (Log.Enabled)
+        {
+            Log.Error("Position : " + FormatVector(endPos));
+        }
         int icons = IconCount(TotalDiamondCount);
         for (int i = 0; i < icons; i++)
         {

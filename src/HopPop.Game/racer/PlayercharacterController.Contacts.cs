@@ -101,7 +101,10 @@ public sealed partial class PlayercharacterController
         {
             ScoreManager.Instance.DisplayCoinScreens = BalloonBlast;
         }
-        Log.Info("BalloonBlast Count :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        if (Log.Enabled)
+        {
+            Log.Info("BalloonBlast Count :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        }
         LevelDetails.Instance.playerballoonTrans.Remove(balloon);
         if (isPlayer)
         {
@@ -113,6 +116,21 @@ public sealed partial class PlayercharacterController
             : effects.ExecuteBalloonBlastAI(balloon.Position, EffectDelaySeconds));
         Destroy(obj, BalloonDestroySeconds);
     }
+
+    // The multipliers the courses place, as text made once; any other is written out when it is hit.
+    private static string MultiplierText(int factor) => factor switch
+    {
+        2 => "x2",
+        3 => "x3",
+        4 => "x4",
+        5 => "x5",
+        6 => "x6",
+        8 => "x8",
+        10 => "x10",
+        _ => "x" + factor.ToString(CultureInfo.InvariantCulture),
+    };
+
+    private Action _releaseBody = null!;
 
     private static string PopText(int score) => score switch
     {
@@ -138,7 +156,7 @@ public sealed partial class PlayercharacterController
             RB.IsKinematic = true;
             isFinishedLineCrossed = true;
             World.Tweens.Move(RB.Transform, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds)
-                .OnComplete(ReleaseBody);
+                .OnComplete(_releaseBody);
         }
         // The opponent's flags are no longer acted on; contacts relayed to it still are.
         GameManager.Instance.aiPlayer.Enabled = false;
@@ -153,16 +171,22 @@ public sealed partial class PlayercharacterController
     {
         IsMultiplyed = true;
         PlaySound(SoundNames.Multiplier);
-        Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        if (Log.Enabled)
+        {
+            Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        }
         UiManager ui = UiManager.Instance;
         ScoreManager score = ScoreManager.Instance;
         int factor = multiplier.MultiplyCount;
-        ui.BaloonMultiplyerText.Text = "x" + factor.ToString(CultureInfo.InvariantCulture);
+        ui.BaloonMultiplyerText.Text = MultiplierText(factor);
         score.DisplayCoinScreens *= factor;
         SceneObject obj = multiplier.SceneObject;
         Squash(obj.GetComponentInChildren<DeformableMesh>(true)!);
-        World.Tweens.Int(0, score.DisplayCoinScreens, CoinCountUpSeconds, ui.UpdateCointxtScreen);
-        Log.Info("BallonBlast Count After Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        World.Tweens.Int(0, score.DisplayCoinScreens, CoinCountUpSeconds, ui.ShowCoinsOnScreen);
+        if (Log.Enabled)
+        {
+            Log.Info("BallonBlast Count After Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        }
         RunSequence(ui.GameWinScreenOn());
         RunSequence(EffectManager.Instance.ExecuteWinBalloonBlastEffect(obj.Transform.Position, EffectDelaySeconds));
         Destroy(obj, MultiplierDestroySeconds);
@@ -170,6 +194,6 @@ public sealed partial class PlayercharacterController
 
     private void Squash(DeformableMesh mesh)
     {
-        World.Tweens.Float(0f, 100f, SquashSeconds, w => mesh.SetBlendShapeWeight(0, w));
+        World.Tweens.Float(0f, 100f, SquashSeconds, mesh.SetFirstWeight);
     }
 }

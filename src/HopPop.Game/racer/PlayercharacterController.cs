@@ -118,6 +118,7 @@ public sealed partial class PlayercharacterController : Component
     protected override void OnCreate()
     {
         _aiPlan = new AiPlan(this);
+        _releaseBody = ReleaseBody;
         RB = GetComponent<RigidBody>()!;
         animator ??= GetComponentInChildren<Animator>(true);
         _bodyRadius = GetComponent<SphereCollider>()?.Radius ?? 0f;

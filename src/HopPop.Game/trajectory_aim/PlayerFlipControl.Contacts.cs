@@ -59,7 +59,10 @@ public sealed partial class PlayerFlipControl
         DustEffect.SetActive(CurrentJumpTimeIndex >= 1);
         balloonblastCount++;
         score.DisplayCoinScreens = BalloonBlast;
-        Log.Info("BalloonBlast Count :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        if (Log.Enabled)
+        {
+            Log.Info("BalloonBlast Count :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        }
         LevelDetails.Instance.playerballoonTrans.Remove(balloon.Transform);
         RunSequence(EffectManager.Instance.ExecuteBalloonBlast(balloon.Transform.Position, 0f));
         Destroy(balloon);
@@ -81,7 +84,7 @@ public sealed partial class PlayerFlipControl
         if (!isFinishedLineCrossed)
         {
             isFinishedLineCrossed = true;
-            World.Tweens.Move(PlayerMover, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds).OnComplete(IVRigidBodySet);
+            World.Tweens.Move(PlayerMover, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds).OnComplete(_landOnBonus);
         }
         // Whichever opponent races here stops: past the border the race is the player's.
         if (Aiplayer is not null)
@@ -94,11 +97,17 @@ public sealed partial class PlayerFlipControl
     {
         IsMultiplyed = true;
         World.Audio.Play(SoundNames.Multiplier);
-        Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        if (Log.Enabled)
+        {
+            Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        }
         score.DisplayCoinScreens *= multiplier.MultiplyCount;
         UiManager ui = UiManager.Instance;
         ui.UpdateCointxtScreen(score.DisplayCoinScreens);
-        Log.Info("BallonBlast Count After Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        if (Log.Enabled)
+        {
+            Log.Info("BallonBlast Count After Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
+        }
         RunSequence(ui.GameWinScreenOn());
         SceneObject block = multiplier.SceneObject;
         RunSequence(EffectManager.Instance.ExecuteWinBalloonBlastEffect(block.Transform.Position, 0f));

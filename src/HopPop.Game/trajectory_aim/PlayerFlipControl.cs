@@ -89,6 +89,7 @@ public sealed partial class PlayerFlipControl : Component
     private readonly AimFallOut _fallOut = new();
     private bool _held;
     private bool _released;
+    private Action _landOnBonus = null!;
 
     protected override void OnStart()
     {
@@ -97,6 +98,7 @@ public sealed partial class PlayerFlipControl : Component
         _ = JumpBlendTween();
         _ = BlendBackTween();
         _landing = new Landing(this);
+        _landOnBonus = IVRigidBodySet;
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
         trajectoryLinePoints = new Vector3[n];

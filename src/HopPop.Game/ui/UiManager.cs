@@ -83,6 +83,9 @@ public sealed partial class UiManager : Component
         set => World.Store.SetInt(PersistKeys.IsHapticOn, value);
     }
 
+    /// <summary><see cref="UpdateCointxtScreen"/> as a kept callback, for the count-up tween at the finish.</summary>
+    public Action<int> ShowCoinsOnScreen { get; private set; } = null!;
+
     protected override void OnCreate()
     {
         World.Instances.Register(this);
@@ -91,6 +94,7 @@ public sealed partial class UiManager : Component
         _onCoinShowerEnded = () => _coinShowerEnded = true;
         _banking = new Banking(this);
         _endScreen = new EndScreen(this);
+        ShowCoinsOnScreen = UpdateCointxtScreen;
     }
 
     protected override void OnStart()
