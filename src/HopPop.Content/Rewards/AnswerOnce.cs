@@ -16,7 +16,8 @@ public sealed class AnswerOnce : Component
 
     private UiButton _button = null!;
     private Action? _action;
-    private readonly List<UiImage> _images = new();
+    // Room for a button's images, made with the button.
+    private readonly List<UiImage> _images = new(16);
 
     public bool Answered { get; private set; }
 

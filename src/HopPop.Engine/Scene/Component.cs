@@ -122,7 +122,7 @@ public abstract class Component
     public void StopAllSequences() => World.Sequences.StopAll(this);
 
     /// <summary>Calls the method after a delay in game seconds, unless this component's object goes away first.</summary>
-    public Sequence Schedule(Action method, float delaySeconds) => World.Sequences.Start(this, Sequences.DelayedCall.Run(method, delaySeconds));
+    public void Schedule(Action method, float delaySeconds) => World.Sequences.RunLater(this, method, delaySeconds);
 
     public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion? rotation, Transform? parent = null) =>
         World.Instantiate(template, position, rotation, parent);

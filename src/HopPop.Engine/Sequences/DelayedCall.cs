@@ -1,12 +1,27 @@
-using System.Collections;
-
 namespace HopPop.Engine.Sequences;
 
-internal static class DelayedCall
+/// <summary>Waits, then calls the method. The runner keeps the finished ones and hands them out again.</summary>
+internal sealed class DelayedCall : Routine
 {
-    public static IEnumerator Run(Action method, float delaySeconds)
+    private Action _method = null!;
+    private float _delaySeconds;
+
+    public void Set(Action method, float delaySeconds)
     {
-        yield return Wait.Seconds(delaySeconds);
+        _method = method;
+        _delaySeconds = delaySeconds;
+    }
+
+    protected override bool Step(int step)
+    {
+        if (step == 0)
+        {
+            return Yield(Wait.Seconds(_delaySeconds), 1);
+        }
+        Action method = _method;
+        // Let go of the target before calling: the call may schedule again and get this very object.
+        _method = null!;
         method();
+        return Done();
     }
 }

@@ -15,6 +15,7 @@ public sealed class SequenceRunner
     private readonly List<Sequence> _active = new();
     // Sequences started by Run: nobody holds them, so once finished and dropped they serve the next Run.
     private readonly Stack<Sequence> _free = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private readonly GameClock _clock;
     private long _endOfFramePass;
     private long _physicsPass;
@@ -59,6 +60,31 @@ public sealed class SequenceRunner
         {
             _free.Push(sequence);
         }
+    }
+
+    /// <summary>
+    /// Two stopped runner objects for an owner's plan, made ahead (with the scene): pass the one returned as the
+    /// running plan to the first <see cref="Restart"/>, so even the first two plans of a run make nothing.
+    /// </summary>
+    public Sequence MakeRestartSlot(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var first = new Sequence(owner, Array.Empty<object>().GetEnumerator()) { IsRunning = false };
+        var second = new Sequence(owner, first.Routine) { IsRunning = false };
+        first.Spare = second;
+        second.Spare = first;
+        return first;
+    }
+
+    /// <summary>Calls the method after a delay in game seconds, unless the owner goes away first; nothing is made anew once warm.</summary>
+    public void RunLater(Component owner, Action method, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(method);
+        DelayedCall call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        call.TryClaim();
+        call.Set(method, delaySeconds);
+        Run(owner, call);
     }
 
     /// <summary>
@@ -202,11 +228,16 @@ public sealed class SequenceRunner
         _active.RemoveRange(kept, _active.Count - kept);
     }
 
-    private static void Release(Sequence s)
+    private void Release(Sequence s)
     {
         if (s.Routine is Routine kept)
         {
             kept.InUse = false;
+            if (kept is DelayedCall call)
+            {
+                call.Set(null!, 0f);
+                _freeCalls.Push(call);
+            }
         }
     }
 

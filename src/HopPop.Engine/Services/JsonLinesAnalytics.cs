@@ -32,7 +32,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         {
             // The round-trip time of a UTC clock is digits, '-', ':', '.', 'T' and 'Z': nothing to escape.
             _line.Clear();
-            _line.Raw("{\"utc\":\"").Formatted(DateTime.UtcNow, "o").Raw("\",\"status\":").String(StatusName(status), JsonEscaping.Safe)
+            _line.Raw("{\"utc\":\"").Formatted(DateTime.UtcNow, "o").Raw("\",\"status\":").String(ProgressionNames.Of(status), JsonEscaping.Safe)
                 .Raw(",\"name\":").String(name, JsonEscaping.Safe).Raw("}\n");
             ReadOnlySpan<byte> line = _line.Utf8();
             if (_native && TryAppendNative(line))
@@ -103,12 +103,4 @@ public sealed class JsonLinesAnalytics : IAnalytics
         _ = LibC.close(fd);
         return ok;
     }
-
-    private static string StatusName(ProgressionStatus status) => status switch
-    {
-        ProgressionStatus.Start => "Start",
-        ProgressionStatus.Complete => "Complete",
-        ProgressionStatus.Fail => "Fail",
-        _ => status.ToString(),
-    };
 }

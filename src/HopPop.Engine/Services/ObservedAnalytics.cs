@@ -16,7 +16,7 @@ public sealed class ObservedAnalytics : IAnalytics
 
     public void Progression(ProgressionStatus status, string name)
     {
-        _events.Write("analytics", EventField.Of("status", status.ToString()), EventField.Of("name", name));
+        _events.Write("analytics", EventField.Of("status", ProgressionNames.Of(status)), EventField.Of("name", name));
         _inner.Progression(status, name);
     }
 }

@@ -32,11 +32,12 @@ public sealed partial class PlayercharacterController
             _aiPlan.TryClaim();
         }
         AiPlan plan = _aiPlan;
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput ?? _planSlot, plan);
     }
 
     // Made with the racer (OnCreate), so planning a jump makes no garbage.
     private AiPlan? _aiPlan;
+    private Sequence? _planSlot;
 
     /// <summary>Seconds to hold the press: for what the sensor sees, or a blind guess.</summary>
     private float PlannedHold()

@@ -115,9 +115,16 @@ public sealed partial class PlayercharacterController : Component
     // The body sits on this object; scenes that only need the racer's values may leave it out.
     private Vector3 BodyPosition => RB is null ? Transform.Position : RB.Position;
 
+    /// <summary><see cref="AiInput"/> as a callback kept from the racer's creation, to schedule the first plan of a race without garbage.</summary>
+    public Action AiInputAction => _aiInputAction ??= AiInput;
+
+    private Action? _aiInputAction;
+
     protected override void OnCreate()
     {
         _aiPlan = new AiPlan(this);
+        _planSlot = World.Sequences.MakeRestartSlot(this);
+        _aiInputAction = AiInput;
         _releaseBody = ReleaseBody;
         RB = GetComponent<RigidBody>()!;
         animator ??= GetComponentInChildren<Animator>(true);

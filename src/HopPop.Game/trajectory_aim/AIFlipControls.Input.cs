@@ -20,11 +20,12 @@ public sealed partial class AIFlipControls
             _aiPlan.TryClaim();
         }
         AiPlan plan = _aiPlan;
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput ?? _planSlot, plan);
     }
 
     // Made with the racer (OnCreate), so planning a jump makes no garbage.
     private AiPlan? _aiPlan;
+    private Sequence? _planSlot;
 
     /// <summary>The multiplier of the last row whose threshold lies below the distance; 0 at or below every threshold.</summary>
     public float GiveMeTimeIndexBasedOnDistance(float d)

@@ -21,11 +21,12 @@ public sealed partial class AIPlayerFlipController
             _aiPlan.TryClaim();
         }
         AiPlan plan = _aiPlan;
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput, plan);
+        CRAiInput = DecisionCycle.Restart(this, CRAiInput ?? _planSlot, plan);
     }
 
     // Made with the racer (OnCreate), so planning a jump makes no garbage.
     private AiPlan? _aiPlan;
+    private Sequence? _planSlot;
 
     /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
     public void DetectBallon()

@@ -25,12 +25,12 @@ public sealed class AimRaceStart : Component
         AIPlayerFlipController? twin = Aiplayer.GetComponent<AIPlayerFlipController>();
         if (twin is not null)
         {
-            twin.Schedule(twin.AiInput, OpponentDelaySeconds);
+            twin.Schedule(twin.AiInputAction, OpponentDelaySeconds);
         }
         AIFlipControls? simple = Aiplayer.GetComponent<AIFlipControls>();
         if (simple is not null)
         {
-            simple.Schedule(simple.AiInput, OpponentDelaySeconds);
+            simple.Schedule(simple.AiInputAction, OpponentDelaySeconds);
         }
     }
 }

@@ -29,38 +29,70 @@ public sealed partial class UiManager
         RunSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
     }
 
+    /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race. A kept routine (<see cref="CountdownSteps"/>).</summary>
     public IEnumerator TurnOffStartScreenandTurnOnGamePlayScreen()
     {
-        yield return Wait.Seconds(StartScreen.EndDelay);
-
-        StartScreen.ScreenObject.SetActive(false);
-        Countdown.SetActive(true);
-        countDownAnimator.Enabled = true;
-
-        for (int n = 3; n >= 1; n--)
+        if (_countdown is null || !_countdown.TryClaim())
         {
-            countDownText.Text = n.ToString(CultureInfo.InvariantCulture);
-            World.Audio.Play(SoundNames.Tick);
-            if (n == CameraSwingAt)
-            {
-                // The swing behind the player ends under the countdown, so the race opens on a settled view.
-                CameraAnimator.Instance.Camera_OnGamePlay();
-            }
-            yield return Wait.Seconds(1f);
+            _countdown = new CountdownSteps(this);
+            _countdown.TryClaim();
+        }
+        return _countdown;
+    }
+
+    private CountdownSteps? _countdown;
+
+    private sealed class CountdownSteps : Routine
+    {
+        private readonly UiManager _ui;
+        private int _digit;
+
+        public CountdownSteps(UiManager ui)
+        {
+            _ui = ui;
         }
 
-        GamePlayScreen.ScreenObject.SetActive(true);
-        GameManager.Instance.currentGameState = GameStat.PLAYING;
-        // The aim-mode opponents are started by their own race starter.
-        var opponent = GameManager.Instance.aiPlayer;
-        opponent?.Schedule(opponent.AiInput, AiStartDelay);
-
-        // "GO!" as the race opens; input is already live.
-        countDownText.Text = GoText;
-        World.Audio.Play(SoundNames.Go);
-        yield return Wait.Seconds(GoSeconds);
-        Countdown.SetActive(false);
-        countDownAnimator.Enabled = false;
+        protected override bool Step(int step)
+        {
+            UiManager ui = _ui;
+            switch (step)
+            {
+                case 0:
+                    return Yield(Wait.Seconds(ui.StartScreen.EndDelay), 1);
+                case 1:
+                    ui.StartScreen.ScreenObject.SetActive(false);
+                    ui.Countdown.SetActive(true);
+                    ui.countDownAnimator.Enabled = true;
+                    _digit = 3;
+                    goto case 2;
+                case 2:
+                    if (_digit >= 1)
+                    {
+                        ui.countDownText.Text = _digit.ToString(CultureInfo.InvariantCulture);
+                        ui.World.Audio.Play(SoundNames.Tick);
+                        if (_digit == CameraSwingAt)
+                        {
+                            // The swing behind the player ends under the countdown, so the race opens on a settled view.
+                            CameraAnimator.Instance.Camera_OnGamePlay();
+                        }
+                        _digit--;
+                        return Yield(Wait.Seconds(1f), 2);
+                    }
+                    ui.GamePlayScreen.ScreenObject.SetActive(true);
+                    GameManager.Instance.currentGameState = GameStat.PLAYING;
+                    // The aim-mode opponents are started by their own race starter.
+                    var opponent = GameManager.Instance.aiPlayer;
+                    opponent?.Schedule(opponent.AiInputAction, AiStartDelay);
+                    // "GO!" as the race opens; input is already live.
+                    ui.countDownText.Text = GoText;
+                    ui.World.Audio.Play(SoundNames.Go);
+                    return Yield(Wait.Seconds(GoSeconds), 3);
+                default:
+                    ui.Countdown.SetActive(false);
+                    ui.countDownAnimator.Enabled = false;
+                    return Done();
+            }
+        }
     }
 
     /// <summary>The win sequence; the reporting racer starts it on itself. A kept routine (<see cref="EndScreen"/>).</summary>

@@ -94,6 +94,7 @@ public sealed partial class UiManager : Component
         _onCoinShowerEnded = () => _coinShowerEnded = true;
         _banking = new Banking(this);
         _endScreen = new EndScreen(this);
+        _countdown = new CountdownSteps(this);
         ShowCoinsOnScreen = UpdateCointxtScreen;
     }
 
