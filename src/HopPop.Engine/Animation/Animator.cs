@@ -257,7 +257,10 @@ public sealed class Animator : Component
         }
         if (p.Kind != kind)
         {
-            Warn($"Animator on '{Name}': parameter \"{name}\" is a {p.Kind}, not a {kind}; the value is ignored.");
+            if (Log.Enabled)
+            {
+                Warn($"Animator on '{Name}': parameter \"{name}\" is a {p.Kind}, not a {kind}; the value is ignored.");
+            }
             return null;
         }
         return p;
@@ -284,7 +287,8 @@ public sealed class Animator : Component
     {
         ArgumentNullException.ThrowIfNull(name);
         AnimatorState? state = FindState(name, layer);
-        if (state is null)
+        // The text is made only for a log that is on: a missing state asked for every frame must cost nothing.
+        if (state is null && Log.Enabled)
         {
             Warn(layer >= 0
                 ? $"Animator on '{Name}' has no state \"{name}\" on layer {layer}; ignored."

@@ -57,8 +57,11 @@ public sealed class RaceProgressBar : Component
     {
         Level? level = null;
         Transform? border = null;
-        foreach (SceneObject obj in World.Objects)
+        // By index: a foreach over the interface would box its enumerator.
+        IReadOnlyList<SceneObject> objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            SceneObject obj = objects[i];
             if (obj.IsDestroyed)
             {
                 continue;
