@@ -51,7 +51,10 @@ public sealed class ParticleControl : Component
     // Sized with the scene for the emitter's whole buffer, so the shower at the end of a race makes no garbage.
     protected override void OnCreate()
     {
-        int max = GetComponent<ParticleEmitter>()?.MaxParticles ?? 0;
+        ParticleEmitter? emitter = GetComponent<ParticleEmitter>();
+        // The shower's one burst is set at each run; room for it is made here.
+        emitter?.Bursts.EnsureCapacity(1);
+        int max = emitter?.MaxParticles ?? 0;
         _live = new Particle[max];
         _starts = new Vector3[max];
         _arrived = new bool[max];

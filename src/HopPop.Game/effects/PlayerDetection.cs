@@ -28,6 +28,9 @@ public sealed class PlayerDetection : Component
         remove => InstanceRegistry.CurrentShared<Listeners>().SomethingHit -= value;
     }
 
+    // The listeners' holder is made with the scene, not at the first flip or hit of a race.
+    protected override void OnCreate() => _ = World.Instances.Shared<Listeners>();
+
     private Listeners Own => World.Instances.Shared<Listeners>();
 
     protected override void OnTriggerEnter(Collider other)

@@ -41,6 +41,9 @@ public sealed class PlayerFlipManager : Component
     /// <summary>Largest tilt from upright, degrees, that still lands a flip. Content may tune it.</summary>
     public float limitLandingAngle = 20f;
 
+    // The listeners' holder is made with the scene, not at the first flip or hit of a race.
+    protected override void OnCreate() => _ = World.Instances.Shared<Listeners>();
+
     protected override void OnUpdate()
     {
         bool grounded = playerController.IsGrounded();
@@ -78,7 +81,10 @@ public sealed class PlayerFlipManager : Component
         if (Angles.Between(Transform.Up, Vector3.UnitY) <= limitLandingAngle && numberFlips > 0)
         {
             World.Instances.Shared<Listeners>().Flipped?.Invoke();
-            Log.Info(numberFlips.ToString(CultureInfo.InvariantCulture) + " consecutive flips");
+            if (Log.Enabled)
+            {
+                Log.Info(numberFlips.ToString(CultureInfo.InvariantCulture) + " consecutive flips");
+            }
             PlusOneParticleSystem.PlayPlusOneParticles(playerController.Transform.Position);
             HapticManager.Instance.FlipTapHaptic();
         }

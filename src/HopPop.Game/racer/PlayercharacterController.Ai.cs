@@ -26,17 +26,28 @@ public sealed partial class PlayercharacterController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        if (_aiPlan is null || !_aiPlan.TryClaim())
-        {
-            _aiPlan = new AiPlan(this);
-            _aiPlan.TryClaim();
-        }
-        AiPlan plan = _aiPlan;
+        AiPlan plan = TakePlan();
         CRAiInput = DecisionCycle.Restart(this, CRAiInput ?? _planSlot, plan);
     }
 
-    // Made with the racer (OnCreate), so planning a jump makes no garbage.
+    // Two made with the racer (OnCreate), so planning a jump makes no garbage even while the last plan winds down.
     private AiPlan? _aiPlan;
+    private AiPlan? _aiPlanSpare;
+
+    private AiPlan TakePlan()
+    {
+        if (_aiPlan is not null && _aiPlan.TryClaim())
+        {
+            return _aiPlan;
+        }
+        if (_aiPlanSpare is not null && _aiPlanSpare.TryClaim())
+        {
+            return _aiPlanSpare;
+        }
+        var plan = new AiPlan(this);
+        plan.TryClaim();
+        return plan;
+    }
     private Sequence? _planSlot;
 
     /// <summary>Seconds to hold the press: for what the sensor sees, or a blind guess.</summary>

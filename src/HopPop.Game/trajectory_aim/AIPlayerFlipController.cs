@@ -82,6 +82,7 @@ public sealed partial class AIPlayerFlipController : Component
     protected override void OnCreate()
     {
         _aiPlan = new AiPlan(this);
+        _aiPlanSpare = new AiPlan(this);
         _planSlot = World.Sequences.MakeRestartSlot(this);
         _aiInputAction = AiInput;
         _landing = new Landing(this);
