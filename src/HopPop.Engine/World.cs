@@ -52,6 +52,10 @@ public sealed partial class World
     private float _physicsAccumulator;
     private SceneDefinition? _nextScene;
     private bool _destroyedSinceCompact;
+    // Where the first object and component destroyed since the last compaction sit in their lists: what
+    // comes before is kept as it is, and effects destroyed a moment after they were made sit near the end.
+    private int _firstDestroyedObject = int.MaxValue;
+    private int _firstDestroyedComponent = int.MaxValue;
     // Per frame phase, the components that do something in it, in creation order: a component joins every
     // list when it registers, and is swept out of one when it turns out to leave that phase to the empty
     // base, or when it is destroyed.
@@ -108,7 +112,7 @@ public sealed partial class World
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new SceneObject(this, name);
+        var obj = new SceneObject(this, name) { WorldIndex = _objects.Count };
         _objects.Add(obj);
         if (parent is not null)
         {
@@ -298,6 +302,7 @@ public sealed partial class World
     internal void Register(Component component)
     {
         using Scope scope = Enter();
+        component.WorldIndex = _components.Count;
         _components.Add(component);
         if (component is Rendering.FollowCamera camera)
         {
@@ -371,12 +376,17 @@ public sealed partial class World
 
     internal void BodyLinksChanged() => BodyLinksVersion++;
 
-    /// <summary>Something was destroyed: the next compaction has work to do.</summary>
-    internal void NoteDestroyed() => _destroyedSinceCompact = true;
+    /// <summary>An object was destroyed: the next compaction has work to do, from its place in the list on.</summary>
+    internal void NoteDestroyed(SceneObject obj)
+    {
+        _destroyedSinceCompact = true;
+        _firstDestroyedObject = Math.Min(_firstDestroyedObject, obj.WorldIndex);
+    }
 
     internal void OnComponentDestroyed(Component c)
     {
         _destroyedSinceCompact = true;
+        _firstDestroyedComponent = Math.Min(_firstDestroyedComponent, c.WorldIndex);
         Sequences.StopAll(c);
         if (c.IsCreated && !c.IsDestroyed)
         {
@@ -580,8 +590,8 @@ public sealed partial class World
         if (_destroyedSinceCompact)
         {
             _destroyedSinceCompact = false;
-            _objects.RemoveAll(static o => o.IsDestroyed);
-            _components.RemoveAll(static c => c.IsDestroyed);
+            CompactObjects();
+            CompactComponents();
             _cameras.RemoveAll(static c => c.IsDestroyed);
             _phaseListsSweep = AllPhases;
         }
@@ -591,6 +601,43 @@ public sealed partial class World
         }
         _removedComponents.Clear();
         Sequences.Compact();
+    }
+
+    // In place and in order; the ones that move learn their new place.
+    private void CompactObjects()
+    {
+        int start = Math.Min(_firstDestroyedObject, _objects.Count);
+        _firstDestroyedObject = int.MaxValue;
+        Span<SceneObject> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_objects);
+        int kept = start;
+        for (int i = start; i < span.Length; i++)
+        {
+            SceneObject o = span[i];
+            if (!o.IsDestroyed)
+            {
+                o.WorldIndex = kept;
+                span[kept++] = o;
+            }
+        }
+        _objects.RemoveRange(kept, span.Length - kept);
+    }
+
+    private void CompactComponents()
+    {
+        int start = Math.Min(_firstDestroyedComponent, _components.Count);
+        _firstDestroyedComponent = int.MaxValue;
+        Span<Component> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
+        int kept = start;
+        for (int i = start; i < span.Length; i++)
+        {
+            Component c = span[i];
+            if (!c.IsDestroyed)
+            {
+                c.WorldIndex = kept;
+                span[kept++] = c;
+            }
+        }
+        _components.RemoveRange(kept, span.Length - kept);
     }
 
     private void UnloadAll()
@@ -606,6 +653,8 @@ public sealed partial class World
         _objects.Clear();
         _components.Clear();
         _cameras.Clear();
+        _firstDestroyedObject = int.MaxValue;
+        _firstDestroyedComponent = int.MaxValue;
         foreach (List<Component> list in _phaseLists)
         {
             list.Clear();

@@ -245,7 +245,6 @@ public sealed class PhysicsWorld
             }
             body.Colliders.Clear();
         }
-
         Sync();
         for (int i = 0; i < _riders.Count; i++)
         {
@@ -253,7 +252,6 @@ public sealed class PhysicsWorld
             c.Shape = c.CurrentShape();
             c.Body!.Colliders.Add(c);
         }
-
         for (int i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].IsDynamic)

@@ -91,6 +91,9 @@ public abstract class Component
     /// <summary>Per-frame hooks this component leaves to the empty base, so the world need not call them.</summary>
     internal FramePhases IdlePhases;
 
+    /// <summary>Place in the world's component list, kept by the world.</summary>
+    internal int WorldIndex;
+
     /// <summary>What the world has learned of this component's type; set when it registers.</summary>
     internal IdleHooks? TypeIdle;
 

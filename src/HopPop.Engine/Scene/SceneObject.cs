@@ -26,6 +26,9 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
     public Transform Transform { get; }
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Place in the world's object list, kept by the world.</summary>
+    internal int WorldIndex;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
     public IReadOnlyList<Component> Components => _components;
@@ -198,7 +201,7 @@ public sealed class SceneObject
             World.OnComponentDestroyed(c);
         }
         IsDestroyed = true;
-        World.NoteDestroyed();
+        World.NoteDestroyed(this);
         _activeInHierarchy = false;
         Transform.Parent?.DetachChild(Transform);
         Transform.ClearParentLink();

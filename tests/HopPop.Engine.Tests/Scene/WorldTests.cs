@@ -319,4 +319,54 @@ public class WorldTests
         Assert.Equal(4, journal.Count(e => e == "late.physics"));
         Assert.Equal(2, journal.Count(e => e == "newer.update"));
     }
+
+    // Compaction starts at the first place something was destroyed; whatever the mix of destroys (objects,
+    // lone components, whole trees, twice over) and new objects, the lists keep the survivors in their order.
+    [Fact]
+    public void Objects_and_components_lists_keep_the_survivors_in_order_through_random_destroys()
+    {
+        var world = new World();
+        var random = new HopPop.Engine.Randomness.RandomSource(5);
+        var objects = new List<SceneObject>();
+        var components = new List<Component>();
+        void Make()
+        {
+            SceneObject? parent = objects.Count > 0 && random.Value() < 0.3f ? objects[random.RangeInclusive(0, objects.Count - 1)] : null;
+            SceneObject obj = world.CreateObject("o" + objects.Count, parent?.Transform);
+            objects.Add(obj);
+            components.Add(obj.AddComponent<Quiet>());
+            if (random.Value() < 0.5f)
+            {
+                components.Add(obj.AddComponent<Quiet>());
+            }
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            Make();
+        }
+        for (int frame = 0; frame < 300; frame++)
+        {
+            for (int k = random.RangeInclusive(0, 4); k > 0; k--)
+            {
+                SceneObject pick = objects[random.RangeInclusive(0, objects.Count - 1)];
+                switch (random.RangeInclusive(0, 3))
+                {
+                    case 0: world.Destroy(pick); break;
+                    case 1: world.Destroy(pick.Components.Count > 0 ? pick.Components[^1] : null); break;
+                    case 2: world.Destroy(pick.Components.Count > 0 ? pick.Components[0] : null); world.Destroy(pick); world.Destroy(pick); break;
+                    default: Make(); break;
+                }
+            }
+            world.Step(1f / 60f);
+            objects.RemoveAll(o => o.IsDestroyed);
+            components.RemoveAll(c => c.IsDestroyed);
+
+            Assert.Equal(objects, world.Objects);
+            Assert.Equal(components, world.Components);
+            if (objects.Count == 0)
+            {
+                Make();
+            }
+        }
+    }
 }
