@@ -12,7 +12,19 @@ public sealed class Animator : Component
     /// <summary>Pass as the normalized time of Play to keep the time if the state is already playing.</summary>
     public const float KeepTime = float.NegativeInfinity;
 
-    private readonly Dictionary<string, AnimatorParameter> _parameters = new(StringComparer.Ordinal);
+    // Room for a state machine's parameters and a few of them made ahead, with the animator: a parameter
+    // still appears only when first set, but its first set in a race makes no garbage.
+    private const int ParametersAhead = 4;
+    private readonly Dictionary<string, AnimatorParameter> _parameters = new(8, StringComparer.Ordinal);
+    private readonly Stack<AnimatorParameter> _spareParameters = new(ParametersAhead);
+
+    public Animator()
+    {
+        for (int i = 0; i < ParametersAhead; i++)
+        {
+            _spareParameters.Push(new AnimatorParameter(AnimatorParameterKind.Float));
+        }
+    }
     private readonly List<AnimatorLayer> _layers = new();
     private readonly List<AnimatorTransition> _transitions = new();
 
@@ -251,7 +263,8 @@ public sealed class Animator : Component
         ArgumentNullException.ThrowIfNull(name);
         if (!_parameters.TryGetValue(name, out AnimatorParameter? p))
         {
-            p = new AnimatorParameter(kind);
+            p = _spareParameters.Count > 0 ? _spareParameters.Pop() : new AnimatorParameter(kind);
+            p.Kind = kind;
             _parameters.Add(name, p);
             return p;
         }

@@ -7,7 +7,7 @@ internal sealed class AnimatorParameter
         Kind = kind;
     }
 
-    public AnimatorParameterKind Kind { get; }
+    public AnimatorParameterKind Kind { get; set; }
     public float Float;
     public int Int;
     public bool Flag;
