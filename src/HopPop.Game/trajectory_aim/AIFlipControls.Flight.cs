@@ -15,18 +15,46 @@ public sealed partial class AIFlipControls
     private const float LandCrossFadeSeconds = 0.5f;
     private const float LandingPauseSeconds = 1f;
 
+    /// <summary>The launch: an impulse from the charge; the landing check waits a moment. A kept routine.</summary>
     public IEnumerator MakeMeJump()
     {
-        playerstate = playerMovementState.AIR;
-        isLandcheck = false;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, FlipCrossFadeSeconds);
-        RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
-        AimEvents.LaunchAt(World, AimEvents.Opponent, jumpTimer, RB.Velocity);
-        jumpStateFloat = -1f;
-        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
-        jumpTimer = 0f;
-        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
-        isLandcheck = true;
+        if (_jump is null || !_jump.TryClaim())
+        {
+            _jump = new Jump(this);
+            _jump.TryClaim();
+        }
+        return _jump;
+    }
+
+    private Jump? _jump;
+
+    private sealed class Jump : Routine
+    {
+        private readonly AIFlipControls _racer;
+
+        public Jump(AIFlipControls racer)
+        {
+            _racer = racer;
+        }
+
+        protected override bool Step(int step)
+        {
+            AIFlipControls r = _racer;
+            if (step == 0)
+            {
+                r.playerstate = playerMovementState.AIR;
+                r.isLandcheck = false;
+                r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, FlipCrossFadeSeconds);
+                r.RB.AddImpulse(r.ForceVector * r.jumpSpeed * r.jumpTimer);
+                AimEvents.LaunchAt(r.World, AimEvents.Opponent, r.jumpTimer, r.RB.Velocity);
+                r.jumpStateFloat = -1f;
+                r.JumpBlendTween().Start(r.World, r.jumpStateFloat, r.jumoAnimSwitchTime);
+                r.jumpTimer = 0f;
+                return Yield(Wait.Seconds(ArcFlight.LandCheckDelaySeconds), 1);
+            }
+            r.isLandcheck = true;
+            return Done();
+        }
     }
 
     /// <summary>The landing: a pause, the streak reset, put back after a miss, the next plan. A kept routine.</summary>

@@ -70,6 +70,7 @@ public sealed partial class AIFlipControls : Component
         _planSlot = World.Sequences.MakeRestartSlot(this);
         _aiInputAction = AiInput;
         _landing = new Landing(this);
+        _jump = new Jump(this);
         World.Instances.Register(this);
         // Made with the scene, so a launch makes no garbage.
         _ = JumpBlendTween();

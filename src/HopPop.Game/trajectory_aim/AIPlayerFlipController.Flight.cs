@@ -24,20 +24,48 @@ public sealed partial class AIPlayerFlipController
         }
     }
 
+    /// <summary>The launch: the flip starts along the twin's arc; the landing check waits a moment. A kept routine.</summary>
     public IEnumerator MakeMeJump()
     {
-        AimEvents.Launch(World, AimEvents.Opponent, StreachedFloat, trajectoryPoints[^1]);
-        playerstate = playerMovementState.AIR;
-        isLandcheck = false;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, CrossFadeSeconds);
-        jumpStateFloat = -1f;
-        isMoving = true;
-        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
-        jumpTimer = 0f;
-        AimBodies.SetKinematic(rbs, true);
-        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
-        isLandcheck = true;
-        ArcFlight.ClearDebugLine(World);
+        if (_jump is null || !_jump.TryClaim())
+        {
+            _jump = new Jump(this);
+            _jump.TryClaim();
+        }
+        return _jump;
+    }
+
+    private Jump? _jump;
+
+    private sealed class Jump : Routine
+    {
+        private readonly AIPlayerFlipController _racer;
+
+        public Jump(AIPlayerFlipController racer)
+        {
+            _racer = racer;
+        }
+
+        protected override bool Step(int step)
+        {
+            AIPlayerFlipController r = _racer;
+            if (step == 0)
+            {
+                AimEvents.Launch(r.World, AimEvents.Opponent, r.StreachedFloat, r.trajectoryPoints[^1]);
+                r.playerstate = playerMovementState.AIR;
+                r.isLandcheck = false;
+                r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, CrossFadeSeconds);
+                r.jumpStateFloat = -1f;
+                r.isMoving = true;
+                r.JumpBlendTween().Start(r.World, r.jumpStateFloat, r.jumoAnimSwitchTime);
+                r.jumpTimer = 0f;
+                AimBodies.SetKinematic(r.rbs, true);
+                return Yield(Wait.Seconds(ArcFlight.LandCheckDelaySeconds), 1);
+            }
+            r.isLandcheck = true;
+            ArcFlight.ClearDebugLine(r.World);
+            return Done();
+        }
     }
 
     /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss, plan the next jump. A kept routine.</summary>

@@ -86,6 +86,7 @@ public sealed partial class AIPlayerFlipController : Component
         _planSlot = World.Sequences.MakeRestartSlot(this);
         _aiInputAction = AiInput;
         _landing = new Landing(this);
+        _jump = new Jump(this);
         World.Instances.Register(this);
     }
 
@@ -103,6 +104,11 @@ public sealed partial class AIPlayerFlipController : Component
             trajectoryPointList.Add(marker);
         }
         trajectoryPoints = new Vector3[Math.Max(1, numPoints)];
+        // The arc's line holds as many points as it is drawn with, from the start: drawing it makes no garbage.
+        if (LR is not null)
+        {
+            LR.Points.EnsureCapacity(trajectoryPoints.Length);
+        }
         rbs = AimBodies.InChildren(SceneObject);
     }
 

@@ -51,7 +51,7 @@ public static class ArcFlight
     {
         log.Error("Move end ");
         // Followed by the moving flag, false by now.
-        log.Error("Move end " + false);
+        log.Error("Move end False");
     }
 
     /// <summary>Once in the air the trajectory predictor's line of the charge is stale.</summary>

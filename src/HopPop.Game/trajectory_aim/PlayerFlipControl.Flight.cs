@@ -31,22 +31,50 @@ public sealed partial class PlayerFlipControl
         RunSequence(MakeMeLand());
     }
 
+    /// <summary>The launch: the flip starts along the drawn arc; the landing check waits a moment. A kept routine.</summary>
     public IEnumerator MakeMeJump()
     {
-        AimEvents.Launch(World, AimEvents.Player, StreachedFloat, trajectoryPoints[^1]);
-        World.Audio.Play(SoundNames.Launch);
-        playerstate = playerMovementState.AIR;
-        isLandcheck = false;
-        jumpStateFloat = -1f;
-        playerAnimator.SetFloat(AimAnimation.BlendJump, -1f);
-        playerAnimator.Play(AimAnimation.Flip, 0, 0f);
-        isMoving = true;
-        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
-        jumpTimer = 0f;
-        AimBodies.SetKinematic(rbs, true);
-        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
-        isLandcheck = true;
-        ArcFlight.ClearDebugLine(World);
+        if (_jump is null || !_jump.TryClaim())
+        {
+            _jump = new Jump(this);
+            _jump.TryClaim();
+        }
+        return _jump;
+    }
+
+    private Jump? _jump;
+
+    private sealed class Jump : Routine
+    {
+        private readonly PlayerFlipControl _racer;
+
+        public Jump(PlayerFlipControl racer)
+        {
+            _racer = racer;
+        }
+
+        protected override bool Step(int step)
+        {
+            PlayerFlipControl r = _racer;
+            if (step == 0)
+            {
+                AimEvents.Launch(r.World, AimEvents.Player, r.StreachedFloat, r.trajectoryPoints[^1]);
+                r.World.Audio.Play(SoundNames.Launch);
+                r.playerstate = playerMovementState.AIR;
+                r.isLandcheck = false;
+                r.jumpStateFloat = -1f;
+                r.playerAnimator.SetFloat(AimAnimation.BlendJump, -1f);
+                r.playerAnimator.Play(AimAnimation.Flip, 0, 0f);
+                r.isMoving = true;
+                r.JumpBlendTween().Start(r.World, r.jumpStateFloat, r.jumoAnimSwitchTime);
+                r.jumpTimer = 0f;
+                AimBodies.SetKinematic(r.rbs, true);
+                return Yield(Wait.Seconds(ArcFlight.LandCheckDelaySeconds), 1);
+            }
+            r.isLandcheck = true;
+            ArcFlight.ClearDebugLine(r.World);
+            return Done();
+        }
     }
 
     /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss. A kept routine, run again each landing.</summary>

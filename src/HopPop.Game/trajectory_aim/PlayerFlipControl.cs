@@ -98,9 +98,15 @@ public sealed partial class PlayerFlipControl : Component
         _ = JumpBlendTween();
         _ = BlendBackTween();
         _landing = new Landing(this);
+        _jump = new Jump(this);
         _landOnBonus = IVRigidBodySet;
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
+        // The arc's line holds as many points as it is drawn with, from the start: drawing it makes no garbage.
+        if (LR is not null)
+        {
+            LR.Points.EnsureCapacity(trajectoryPoints.Length);
+        }
         trajectoryLinePoints = new Vector3[n];
         rbs = AimBodies.InChildren(SceneObject);
         trajectoryAnimator.SceneObject.SetActive(false);
