@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
@@ -20,13 +19,42 @@ public sealed class WinCoinBurst : Component
     public UiRect To = null!;
     public Transform IconParent = null!;
 
-    protected override void OnActivate() => RunSequence(Burst());
+    private BurstSteps? _burst;
 
-    private IEnumerator Burst()
+    // Made with the screen, so showing it makes no garbage.
+    protected override void OnCreate() => _burst = new BurstSteps(this);
+
+    protected override void OnActivate()
     {
-        yield return Wait.Seconds(Delay);
-        int coins = ScoreManager.Instance.DisplayCoinScreens;
-        Vector3 end = IconParent.InverseTransformPoint(To.Transform.Position);
-        RunSequence(EffectManager.Instance.DiamondAnimationWithDiamondCount(coins, From.Transform.Position, end));
+        if (_burst is null || !_burst.TryClaim())
+        {
+            _burst = new BurstSteps(this);
+            _burst.TryClaim();
+        }
+        RunSequence(_burst);
+    }
+
+    /// <summary>The card's pop-in, then the coins' flight: a kept routine.</summary>
+    private sealed class BurstSteps : Routine
+    {
+        private readonly WinCoinBurst _owner;
+
+        public BurstSteps(WinCoinBurst owner)
+        {
+            _owner = owner;
+        }
+
+        protected override bool Step(int step)
+        {
+            WinCoinBurst o = _owner;
+            if (step == 0)
+            {
+                return Yield(Wait.Seconds(o.Delay), 1);
+            }
+            int coins = ScoreManager.Instance.DisplayCoinScreens;
+            Vector3 end = o.IconParent.InverseTransformPoint(o.To.Transform.Position);
+            o.RunSequence(EffectManager.Instance.DiamondAnimationWithDiamondCount(coins, o.From.Transform.Position, end));
+            return Done();
+        }
     }
 }

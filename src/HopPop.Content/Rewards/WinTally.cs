@@ -1,4 +1,3 @@
-using System.Globalization;
 using HopPop.Engine.Maths;
 using HopPop.Engine.Scene;
 using HopPop.Engine.UI;
@@ -55,9 +54,9 @@ public sealed class WinTally : Component
         int total = Math.Max(_levelBalloons, 0);
         // Popped ones leave the lane's list; their icons may still be on their way to the counter.
         int popped = Math.Max(total - LevelDetails.Instance.playerballoonTrans.Count, 0);
-        balloonTotal.Text = "of " + total.ToString(CultureInfo.InvariantCulture);
+        balloonTotal.SetNumber(total, "of ");
         PlayercharacterController? player = GameManager.Instance.player;
-        ladderScore.Text = (player?.BalloonBlast ?? aimPlayer?.BalloonBlast ?? 0).ToString(CultureInfo.InvariantCulture);
+        ladderScore.SetNumber(player?.BalloonBlast ?? aimPlayer?.BalloonBlast ?? 0);
         int earned = StarsFor(popped, total);
         for (int i = 0; i < stars.Length; i++)
         {

@@ -8,24 +8,27 @@ public sealed class UiText : Component
 {
     private string? _text = string.Empty;
     private int _number;
+    private string _numberPrefix = string.Empty;
     private float _fontSize = 36f;
 
     public string Text
     {
         // A number set by SetNumber is written out only when someone reads it: a count-up that nobody
         // draws (a headless run) makes no strings, and a drawn one makes one per value shown.
-        get => _text ??= _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        get => _text ??= _numberPrefix + _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         set => _text = value ?? string.Empty;
     }
 
-    /// <summary>Shows a whole number, in invariant digits.</summary>
-    public void SetNumber(int value)
+    /// <summary>Shows a whole number in invariant digits, after a fixed text such as "of ".</summary>
+    public void SetNumber(int value, string prefix = "")
     {
-        if (_text is null && _number == value)
+        ArgumentNullException.ThrowIfNull(prefix);
+        if (_text is null && _number == value && ReferenceEquals(_numberPrefix, prefix))
         {
             return;
         }
         _number = value;
+        _numberPrefix = prefix;
         _text = null;
     }
 
