@@ -21,8 +21,11 @@ public sealed class WinCoinBurst : Component
 
     private BurstSteps? _burst;
 
-    // Made with the screen, so showing it makes no garbage.
-    protected override void OnCreate() => _burst = new BurstSteps(this);
+    // Made with the screen's build (the screen starts hidden, so its components are created only when it shows).
+    public WinCoinBurst()
+    {
+        _burst = new BurstSteps(this);
+    }
 
     protected override void OnActivate()
     {

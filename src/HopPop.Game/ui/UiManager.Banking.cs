@@ -93,10 +93,10 @@ public sealed partial class UiManager
                 return Yield(Wait.Seconds(ui.textUpdateAnimationDelay), AfterShower);
             }
             int particles = Math.Clamp(to - from, 1, Math.Max(ui.CoinShowerMaxParticles, 1));
-            CoinCountUp countUp = ui._coinCountUp ??= new CoinCountUp(from, to, particles, ui.UpdateCointxtHeader, ui.World.Tweens);
+            // Both made in OnCreate: a lambda here would capture and cost a closure at every banking.
+            CoinCountUp countUp = ui._coinCountUp!;
             countUp.Restart(from, to, particles);
             ui._coinShowerEnded = false;
-            ui._onCoinShowerEnded ??= () => ui._coinShowerEnded = true;
             shower.coinCounter = countUp;
             shower.onControlledParticlesEnded += ui._onCoinShowerEnded;
             Vector3 at = source.Transform.Position;
