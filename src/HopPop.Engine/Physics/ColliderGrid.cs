@@ -30,6 +30,11 @@ internal sealed class ColliderGrid
 
     public int Count => _members.Count;
 
+    /// <summary>A box holding every member's bounds; everywhere while one has bounds that are not finite.</summary>
+    public Bounds Extent => _unfiled.Count > 0 ? Everywhere : _extent;
+
+    private static readonly Bounds Everywhere = new(new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity));
+
     public void Add(Collider c)
     {
         c.GridIndex = _members.Count;

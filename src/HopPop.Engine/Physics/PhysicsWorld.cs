@@ -389,6 +389,17 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A box holding every collider as it is now (filed ones and riders). Needs <see cref="Sync"/> first.</summary>
+    internal Bounds Extent()
+    {
+        Bounds all = _grid.Extent;
+        for (int i = 0; i < _riders.Count; i++)
+        {
+            all = all.Encapsulate(_riders[i].CurrentShape().Bounds);
+        }
+        return all;
+    }
+
     /// <summary>Near for a query between steps: colliders moved since are filed first.</summary>
     internal List<Collider> NearNow(in Bounds box, float margin)
     {

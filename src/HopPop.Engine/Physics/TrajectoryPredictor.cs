@@ -97,6 +97,7 @@ public sealed class TrajectoryPredictor : Component
         PhysicsWorld physics = World.Physics;
         physics.Sync();
         Transform own = OwnTree.RootOf(Transform);
+        Bounds everything = physics.Extent();
         float step = World.Clock.PhysicsStep;
         int stride = StepsPerPoint;
         Vector3 previous = start;
@@ -115,7 +116,16 @@ public sealed class TrajectoryPredictor : Component
                 min = Vector3.Min(min, next);
                 max = Vector3.Max(max, next);
             }
-            GatherSolids(physics, own, new Bounds(min, max));
+            var stretch = new Bounds(min, max);
+            // Past the course (an arc falling into a gap) there is nothing to look for at all.
+            if (everything.Intersects(stretch))
+            {
+                GatherSolids(physics, own, stretch);
+            }
+            else
+            {
+                _solids.Clear();
+            }
             // Up in the air nothing is near: no segment of the stretch can meet anything.
             bool clear = _solids.Count == 0;
             for (int i = first; i <= last; i++)

@@ -38,9 +38,10 @@ public sealed partial class PlayercharacterController
         // Each segment's length once: the walk below reads them again.
         float[] lengths = _segmentLengths;
         float length = 0f;
-        for (int i = 1; i < points.Count; i++)
+        ReadOnlySpan<Vector3> arc = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        for (int i = 1; i < arc.Length; i++)
         {
-            lengths[i] = Vector3.Distance(points[i - 1], points[i]);
+            lengths[i] = Vector3.Distance(arc[i - 1], arc[i]);
             length += lengths[i];
         }
         // Walk the polyline once, dropping each dot where its share of the length is reached.

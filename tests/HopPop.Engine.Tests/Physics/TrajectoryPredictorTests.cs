@@ -59,6 +59,37 @@ public class TrajectoryPredictorTests
         Assert.Equal(51, predictor.PredictionPoints.Count);
     }
 
+    // The arc is searched a stretch at a time and skips what lies past every collider: a body beyond the
+    // course, or a platform the arc only reaches far down, must still end it.
+    [Theory]
+    [InlineData("body far beyond the course")]
+    [InlineData("platform far below")]
+    public void The_arc_ends_on_what_it_meets_however_far_from_the_rest(string what)
+    {
+        World world = NewWorld(Gravity.Y);
+        // Behind the start: the arc flies away from it.
+        Box(world, "course", new Vector3(0f, -0.5f, -10f), new Vector3(4f, 1f, 4f));
+        Collider target;
+        if (what == "body far beyond the course")
+        {
+            // The arc passes y −40 at about z 4.6, y −120 at about z 7.6.
+            RigidBody body = Body(world, "opponent", "box", new Vector3(0f, -40f, 4.6f), r: 1.5f);
+            body.UseGravity = false;
+            target = body.SceneObject.GetComponent<Collider>()!;
+        }
+        else
+        {
+            target = Box(world, "deep", new Vector3(0f, -120f, 7.6f), new Vector3(6f, 1f, 6f));
+        }
+        world.Step(Frame);
+        TrajectoryPredictor predictor = Predictor(world);
+
+        predictor.Predict(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 4.5f, 2.3f), Gravity);
+
+        Assert.True(predictor.HasHit);
+        Assert.Same(target, predictor.Hit.Collider);
+    }
+
     [Theory]
     [InlineData(1f, 1)]
     [InlineData(0.99f, 1)]
