@@ -7,7 +7,8 @@ namespace HopPop.Bench;
 /// <summary>
 /// A quick readable look at the real race: wall-clock fps over whole races, frame time percentiles and
 /// the bytes allocated per frame, overall and in the quiet stretches between spawns.
-/// Usage: --race-report [--level N] [--races N] [--warmup N] [--mode race|aim] [--quiet-zero]. With --quiet-zero the exit code
+/// Usage: --race-report [--level N] [--races N] [--warmup N] [--warmup-seconds S] [--mode race|aim] [--quiet-zero]. Warm-up is
+/// at least N whole races and at least S seconds (default 8 and 5). With --quiet-zero the exit code
 /// is 1 when any quiet frame allocated: the check that frames creating no object cost no garbage.
 /// </summary>
 public static class RaceReport
@@ -20,6 +21,7 @@ public static class RaceReport
         int level = 3;
         int races = 3;
         int warmup = 8;
+        int warmupSeconds = 5;
         bool quietZero = false;
         PlayMode? mode = null;
         for (int i = 1; i < args.Count; i++)
@@ -46,15 +48,26 @@ public static class RaceReport
                 case "--level": level = value; break;
                 case "--races" when value > 0: races = value; break;
                 case "--warmup": warmup = value; break;
+                case "--warmup-seconds": warmupSeconds = value; break;
                 default:
-                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --mode race|aim, --quiet-zero).");
+                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --warmup-seconds S, --mode race|aim, --quiet-zero).");
                     return 2;
             }
         }
 
         using var run = new RaceRun(level, mode);
-        // Whole races, enough for the tiered JIT to have recompiled the hot paths before anything is counted.
-        RunRaces(run, warmup, record: null);
+        // Whole races until the tiered JIT has recompiled the hot paths: it waits for a quiet spell in the
+        // compiling and then compiles in the background, so a count of races is not enough once races are
+        // quick (8 races were about half a second, and frames were measured a third slower than warm).
+        long warmupTicks = warmupSeconds * Stopwatch.Frequency;
+        long warmupStart = Stopwatch.GetTimestamp();
+        int warmedRaces = 0;
+        while (warmedRaces < warmup || Stopwatch.GetTimestamp() - warmupStart < warmupTicks)
+        {
+            RunRaces(run, 1, record: null);
+            warmedRaces++;
+        }
+        warmup = warmedRaces;
         var frames = new List<FrameSample>(races * 2400);
         long wallTicks = RunRaces(run, races, frames);
         Print(output, level, mode, races, warmup, frames, wallTicks);
