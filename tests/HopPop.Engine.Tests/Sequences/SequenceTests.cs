@@ -286,4 +286,82 @@ public class SequenceTests
             s.Add("inner done");
         }
     }
+
+    // Waits the given frames, counting its runs; a kept step routine as the game writes them.
+    private sealed class Frames : Routine
+    {
+        public int Length = 1;
+        public int Ends;
+
+        protected override bool Step(int step)
+        {
+            if (step < Length)
+            {
+                return Yield(null, step + 1);
+            }
+            Ends++;
+            return Done();
+        }
+    }
+
+    [Fact]
+    public void A_restarted_plan_stops_the_one_it_replaces_and_takes_turns_with_two_runner_objects()
+    {
+        var (world, host) = MakeWorld();
+        Sequence slot = world.Sequences.MakeRestartSlot(host);
+        var plans = new List<Sequence>();
+        Sequence? running = null;
+        for (int i = 0; i < 6; i++)
+        {
+            var plan = new Frames { Length = 10 };
+            running = world.Sequences.Restart(running ?? slot, host, plan);
+            plans.Add(running);
+            world.Step(1f / 60f);
+        }
+
+        // Each new plan has a handle other than the one it replaced, and the one replaced is stopped.
+        for (int i = 1; i < plans.Count; i++)
+        {
+            Assert.NotSame(plans[i - 1], plans[i]);
+        }
+        Assert.Equal(2, plans.Distinct().Count());
+        Assert.True(running!.IsRunning);
+        Assert.Single(plans.Distinct(), p => p.IsRunning);
+    }
+
+    [Fact]
+    public void A_kept_routine_is_never_handed_out_twice_and_scheduled_calls_reuse_their_objects()
+    {
+        var (world, host) = MakeWorld();
+        var kept = new Frames { Length = 2 };
+        Assert.True(kept.TryClaim());
+        Assert.False(kept.TryClaim());
+        host.RunSequence(kept);
+        world.Step(1f / 60f);
+        // Finished, but still in the runner's list until the end of the frame it ended in.
+        world.Step(1f / 60f);
+        Assert.Equal(1, kept.Ends);
+        Assert.True(kept.TryClaim());
+        host.RunSequence(kept);
+
+        int calls = 0;
+        Action call = () => calls++;
+        void Second()
+        {
+            host.Schedule(call, 0.05f);
+            for (int i = 0; i < 4; i++)
+            {
+                world.Step(1f / 60f);
+            }
+        }
+        Second();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Second();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(11, calls);
+        Assert.Equal(2, kept.Ends);
+    }
 }
