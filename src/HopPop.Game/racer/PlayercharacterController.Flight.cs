@@ -66,8 +66,13 @@ public sealed partial class PlayercharacterController
             DispatchAiInput();
         }
 
-        isGrounded = IsGrounded();
-        if (!isGrounded && RB.Velocity.Y <= 0f && IsOnEdge(BodyPosition))
+        // One ground test serves both questions: on the ground, or touching a platform with the centre past
+        // its edge (nothing to stand on).
+        Vector3 at = BodyPosition;
+        bool touches = Touches(at);
+        bool over = touches && IsOverGround(at);
+        isGrounded = over;
+        if (!isGrounded && RB.Velocity.Y <= 0f && touches)
         {
             SlipOffEdge();
         }
@@ -151,8 +156,6 @@ public sealed partial class PlayercharacterController
     private bool IsOverGround(Vector3 position) =>
         World.Physics.Raycast(position, -Vector3.UnitY, _bodyRadius + GroundMargin, out _, groundLayer, includeTriggers: false);
 
-    // Touching a platform with the centre past its edge: nothing to stand on.
-    private bool IsOnEdge(Vector3 position) => Touches(position) && !IsOverGround(position);
 
     /// <summary>Pushes the body off the edge it touches, away from the platform, so it drops at once.</summary>
     private void SlipOffEdge()
