@@ -16,8 +16,10 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
 
     // Kept world values. Kept ones never hang under a stale one: a transform is only refreshed after its
-    // parent, so a change can stop walking down at the first stale transform.
+    // parent, so a change can stop walking down at the first stale transform. The world rotation is kept
+    // apart: it hangs on local rotations and parent links only, so a move or a scale leaves it as it is.
     private bool _fresh;
+    private bool _rotationFresh;
     private int _version;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
@@ -40,7 +42,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Touch();
+            Touch(rotation: false);
             _plain = IsIdentity();
         }
     }
@@ -51,7 +53,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            Touch();
+            Touch(rotation: true);
             _plain = IsIdentity();
         }
     }
@@ -62,7 +64,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Touch();
+            Touch(rotation: false);
             _plain = IsIdentity();
         }
     }
@@ -87,7 +89,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -194,7 +196,7 @@ public sealed class Transform
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
             _plain = IsIdentity();
         }
-        Touch();
+        Touch(rotation: true);
         SceneObject.OnParentChanged();
     }
 
@@ -278,35 +280,57 @@ public sealed class Transform
         if (Parent is null)
         {
             _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
             _worldScale = _localScale;
         }
         else
         {
             // The parent's values first: they refresh it, which keeps kept values under kept ones.
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
             _worldScale = Parent.LossyScale * _localScale;
             _worldPosition = Parent.TransformPoint(_localPosition);
         }
         _fresh = true;
     }
 
-    /// <summary>This transform changed: its kept world values and those of everything under it go.</summary>
-    private void Touch()
+    private void RefreshRotation()
     {
-        if (!_fresh)
+        if (_rotationFresh)
         {
             return;
         }
-        _fresh = false;
-        _version++;
-        for (Physics.Collider? w = _firstWatcher; w is not null; w = w.NextWatcher)
+        _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        _rotationFresh = true;
+    }
+
+    /// <summary>
+    /// This transform changed: its kept world position and scale and those of everything under it go, and
+    /// with a turn or a new parent the kept rotations too. A point below turns with every parent above, so a
+    /// turn takes the positions as well.
+    /// </summary>
+    private void Touch(bool rotation)
+    {
+        bool changed = false;
+        if (_fresh)
         {
-            w.PlacementChanged();
+            _fresh = false;
+            _version++;
+            for (Physics.Collider? w = _firstWatcher; w is not null; w = w.NextWatcher)
+            {
+                w.PlacementChanged();
+            }
+            changed = true;
+        }
+        if (rotation && _rotationFresh)
+        {
+            _rotationFresh = false;
+            changed = true;
+        }
+        if (!changed)
+        {
+            return;
         }
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].Touch();
+            _children[i].Touch(rotation);
         }
     }
 

@@ -79,4 +79,56 @@ public class TransformArithmeticTests
             Assert.Equal(Bits(PlainPoint(leaf, new Vector3(-0f))), Bits(leaf.TransformPoint(new Vector3(-0f))));
         }
     }
+
+    private static Quaternion PlainRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(PlainRotation(t.Parent) * t.LocalRotation);
+
+    private static Vector3 PlainScale(Transform t) => t.Parent is null ? t.LocalScale : PlainScale(t.Parent) * t.LocalScale;
+
+    private static string Bits(Quaternion q) =>
+        $"{BitConverter.SingleToInt32Bits(q.X):x8} {BitConverter.SingleToInt32Bits(q.Y):x8} {BitConverter.SingleToInt32Bits(q.Z):x8} {BitConverter.SingleToInt32Bits(q.W):x8}";
+
+    // World values are kept, rotations apart from positions: after any mix of moves, turns, scales and new
+    // parents, read in any order, each must be the bits a fresh walk up the chain gives.
+    [Fact]
+    public void Kept_world_values_match_a_fresh_walk_through_random_changes()
+    {
+        var world = new World();
+        var random = new HopPop.Engine.Randomness.RandomSource(3);
+        var all = new List<Transform>();
+        for (int i = 0; i < 12; i++)
+        {
+            Transform? parent = i == 0 ? null : all[random.RangeInclusive(0, all.Count - 1)];
+            all.Add(world.CreateObject("t" + i, parent).Transform);
+        }
+        for (int round = 0; round < 2000; round++)
+        {
+            Transform t = all[random.RangeInclusive(0, all.Count - 1)];
+            switch (random.RangeInclusive(0, 4))
+            {
+                case 0: t.LocalPosition = new Vector3(random.Range(-5f, 5f), random.Range(-5f, 5f), random.Range(-5f, 5f)); break;
+                case 1: t.LocalRotation = Angles.FromEuler(random.Range(-180f, 180f), random.Range(-180f, 180f), 0f); break;
+                case 2: t.LocalScale = new Vector3(random.Range(0.5f, 2f)); break;
+                case 3:
+                    Transform other = all[random.RangeInclusive(0, all.Count - 1)];
+                    if (!other.IsChildOf(t))
+                    {
+                        t.SetParent(other, keepWorld: random.Value() < 0.5f);
+                    }
+                    break;
+                default: t.Position = new Vector3(random.Range(-5f, 5f), 1f, 2f); break;
+            }
+            // Read a few, in no order, so some stay kept and some go stale.
+            for (int k = 0; k < 3; k++)
+            {
+                Transform r = all[random.RangeInclusive(0, all.Count - 1)];
+                switch (random.RangeInclusive(0, 2))
+                {
+                    case 0: Assert.Equal(Bits(PlainRotation(r)), Bits(r.Rotation)); break;
+                    case 1: Assert.Equal(Bits(PlainScale(r)), Bits(r.LossyScale)); break;
+                    default: Assert.Equal(Bits(r.Parent is null ? r.LocalPosition : PlainPoint(r.Parent, r.LocalPosition)), Bits(r.Position)); break;
+                }
+            }
+        }
+    }
 }
