@@ -68,7 +68,6 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 
-    internal List<Collider> Registered => _colliders;
     internal List<Collider> Riders => _riders;
     internal LayerCollisionTable Layers => _layers;
 
