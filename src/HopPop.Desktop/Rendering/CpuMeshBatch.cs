@@ -79,6 +79,10 @@ internal sealed class CpuMeshBatch : IMeshBatch
         SceneDraw.End();
     }
 
+    public void EndDraws()
+    {
+    }
+
     public void Dispose()
     {
     }

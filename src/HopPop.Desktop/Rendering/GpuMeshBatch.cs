@@ -7,7 +7,9 @@ namespace HopPop.Desktop.Rendering;
 
 /// <summary>
 /// Primitive meshes uploaded once each and lit per vertex in a shader: one draw call per mesh, and one more
-/// for its outline. Draws at once, not through raylib's batch: whoever batched something before must flush it.
+/// for its outline; shapes wholly outside the view are not sent. Draws at once, not through raylib's batch:
+/// whoever batched something before must flush it, and <see cref="EndDraws"/> hands GL back. The draws set
+/// only what the shaders read (raylib's DrawMesh switches program and uploads every matrix for each mesh).
 /// </summary>
 internal sealed unsafe class GpuMeshBatch : IMeshBatch
 {
@@ -17,21 +19,23 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
 
     private readonly MeshCache _shapes = new();
     private readonly Dictionary<PrimitiveMesh, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly Material _lit;
-    private readonly Material _flat;
+    private readonly Shader _lit;
+    private readonly Shader _flat;
     private readonly int _toLight;
     private readonly int _half;
     private Vector3 _eye;
+    private Matrix4x4 _viewProjection;
+    private uint _current;
 
-    private GpuMeshBatch(Material lit, Material flat)
+    private GpuMeshBatch(Shader lit, Shader flat)
     {
         _lit = lit;
         _flat = flat;
-        _toLight = Raylib.GetShaderLocation(lit.Shader, "toLight");
-        _half = Raylib.GetShaderLocation(lit.Shader, "halfVector");
+        _toLight = Raylib.GetShaderLocation(lit, "toLight");
+        _half = Raylib.GetShaderLocation(lit, "halfVector");
         var terms = new Vector4(SceneLighting.GroundAmbient, SceneLighting.SkyAmbient, SceneLighting.Diffuse, SceneLighting.Highlight);
-        Raylib.SetShaderValue(lit.Shader, Raylib.GetShaderLocation(lit.Shader, "ambient"), terms, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit.Shader, _toLight, SceneDraw.ToGl(SceneLighting.ToLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "ambient"), terms, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, _toLight, SceneDraw.ToGl(SceneLighting.ToLight), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Null when the shaders do not compile here (an old GL): the caller lights on the CPU instead.</summary>
@@ -46,13 +50,17 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
             Unload(flat, fallback);
             return null;
         }
-        return new GpuMeshBatch(MaterialFor(lit), MaterialFor(flat));
+        return new GpuMeshBatch(lit, flat);
     }
 
     public void BeginFrame(in SceneLighting lighting, Vector3 eye)
     {
         _eye = eye;
-        Raylib.SetShaderValue(_lit.Shader, _half, SceneDraw.ToGl(lighting.Half), ShaderUniformDataType.Vec3);
+        // rlgl hands out column-vector matrices; these are row-vector ones, as System.Numerics multiplies.
+        _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        // SetShaderValue leaves its program bound: the next draw binds its own.
+        Raylib.SetShaderValue(_lit, _half, SceneDraw.ToGl(lighting.Half), ShaderUniformDataType.Vec3);
+        _current = 0;
     }
 
     public void Draw(PrimitiveShape shape, in Matrix4x4 shapeToWorld, ColorRgba color, float alpha, bool unlit)
@@ -61,10 +69,79 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
         {
             return;
         }
+        Matrix4x4 model = Mirrored(shapeToWorld);
+        Matrix4x4 toClip = model * _viewProjection;
+        if (OutsideView(toClip))
+        {
+            return;
+        }
         Mesh mesh = Uploaded(_shapes.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z), lowDetail));
-        Material material = unlit ? _flat : _lit;
-        material.Maps[0].Color = SceneDraw.ToColor(color, alpha);
-        Raylib.DrawMesh(mesh, material, ToGl(shapeToWorld));
+        Shader shader = unlit ? _flat : _lit;
+        Use(shader);
+        SetColor(shader, SceneDraw.ToColor(color, alpha));
+        if (!unlit)
+        {
+            // The normal matrix is the inverse transposed; a row-vector inverse is that already, in GL's layout.
+            Matrix4x4.Invert(model, out Matrix4x4 inverse);
+            Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixNormal], inverse);
+        }
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(toClip));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    public void EndDraws()
+    {
+        if (_current != 0)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            _current = 0;
+        }
+    }
+
+    /// <summary>
+    /// True when the unit box under <paramref name="toClip"/> lies wholly beyond one side of the view volume:
+    /// every corner outside the same clip plane, so nothing of the shape inside it can show. Skipping such
+    /// shapes spares the rasteriser their vertices and triangle setup, which it does one draw at a time.
+    /// </summary>
+    private static bool OutsideView(in Matrix4x4 toClip)
+    {
+        int outside = 0x3f;
+        for (int corner = 0; corner < 8 && outside != 0; corner++)
+        {
+            var p = Vector4.Transform(new Vector4((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f, 1f), toClip);
+            outside &= (p.X < -p.W ? 1 : 0) | (p.X > p.W ? 2 : 0) | (p.Y < -p.W ? 4 : 0) | (p.Y > p.W ? 8 : 0) | (p.Z < -p.W ? 16 : 0) | (p.Z > p.W ? 32 : 0);
+        }
+        return outside != 0;
+    }
+
+    private void Use(Shader shader)
+    {
+        if (_current != shader.Id)
+        {
+            Rlgl.EnableShader(shader.Id);
+            _current = shader.Id;
+        }
+    }
+
+    private static void SetColor(Shader shader, Color c)
+    {
+        var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    /// <summary>The placement mirrored in x on both sides, as the stored meshes are (see SceneDraw).</summary>
+    private static Matrix4x4 Mirrored(in Matrix4x4 m)
+    {
+        Matrix4x4 g = m;
+        g.M12 = -g.M12;
+        g.M13 = -g.M13;
+        g.M14 = -g.M14;
+        g.M21 = -g.M21;
+        g.M31 = -g.M31;
+        g.M41 = -g.M41;
+        return g;
     }
 
     public void DrawOutline(PrimitiveShape shape, in Matrix4x4 shapeToWorld, float width, ColorRgba color, float alpha)
@@ -73,11 +150,19 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
         {
             return;
         }
+        Matrix4x4 toClip = Mirrored(hull) * _viewProjection;
+        if (OutsideView(toClip))
+        {
+            return;
+        }
         Mesh mesh = Uploaded(_shapes.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z)));
-        _flat.Maps[0].Color = SceneDraw.ToColor(color, alpha);
+        Use(_flat);
+        SetColor(_flat, SceneDraw.ToColor(color, alpha));
+        Rlgl.SetUniformMatrix(_flat.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(toClip));
         // The meshes face outward: culling the front keeps the hull's far side.
         Rlgl.SetCullFace(CullFront);
-        Raylib.DrawMesh(mesh, _flat, ToGl(hull));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         Rlgl.SetCullFace(CullBack);
     }
 
@@ -88,24 +173,8 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
             Raylib.UnloadMesh(mesh);
         }
         _uploaded.Clear();
-        Raylib.UnloadMaterial(_lit);
-        Raylib.UnloadMaterial(_flat);
-    }
-
-    /// <summary>
-    /// The placement for raylib: mirrored in x on both sides (the meshes are stored mirrored, see SceneDraw),
-    /// then transposed, since raylib's matrices act on column vectors.
-    /// </summary>
-    private static Matrix4x4 ToGl(in Matrix4x4 m)
-    {
-        Matrix4x4 g = m;
-        g.M12 = -g.M12;
-        g.M13 = -g.M13;
-        g.M14 = -g.M14;
-        g.M21 = -g.M21;
-        g.M31 = -g.M31;
-        g.M41 = -g.M41;
-        return Matrix4x4.Transpose(g);
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_flat);
     }
 
     private Mesh Uploaded(PrimitiveMesh shape)
@@ -142,15 +211,6 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    private static Material MaterialFor(Shader shader)
-    {
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        // Nothing samples a texture: no binding to pay for on every draw.
-        material.Maps[0].Texture.Id = 0;
-        return material;
     }
 
     private static void Unload(Shader shader, uint fallback)

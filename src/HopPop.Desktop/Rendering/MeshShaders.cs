@@ -2,7 +2,8 @@ namespace HopPop.Desktop.Rendering;
 
 /// <summary>
 /// GLSL of the uploaded meshes: the light of <see cref="SceneLighting"/>, evaluated per vertex as the CPU
-/// path does, so both give the same picture. Attribute and matrix names are the ones raylib binds.
+/// path does, so both give the same picture; and of untextured fills through raylib's batch. Attribute and
+/// matrix names are the ones raylib binds.
 /// </summary>
 internal static class MeshShaders
 {
@@ -48,6 +49,24 @@ internal static class MeshShaders
         void main()
         {
             fragColor = colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// raylib's own shader with the texture left out: its batch binds a white texel to shapes, and on a
+    /// software rasteriser sampling it is a good part of the cost of a large fill such as the sky.
+    /// </summary>
+    public const string VertexColor = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

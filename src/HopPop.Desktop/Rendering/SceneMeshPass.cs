@@ -99,6 +99,7 @@ internal sealed class SceneMeshPass : IDisposable
             }
             Draw(_opaque[i]);
         }
+        _batch.EndDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -151,6 +152,7 @@ internal sealed class SceneMeshPass : IDisposable
         {
             Draw(_transparent[i]);
         }
+        _batch.EndDraws();
     }
 
     private void Draw(in Item item)

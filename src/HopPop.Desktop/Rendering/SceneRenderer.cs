@@ -29,6 +29,8 @@ public sealed class SceneRenderer : IDisposable
     // Baked on a worker from the moment the renderer exists; uploaded at the first frame that has labels.
     private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'));
     private BakedFont? _font;
+    // raylib's default shader when this one does not compile: the same picture, only slower.
+    private Shader? _skyShader;
 
     /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
@@ -46,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _meshes ??= new SceneMeshPass(_cpuLighting, _errors);
+        _skyShader ??= Raylib.LoadShaderFromMemory(MeshShaders.VertexColor, MeshShaders.Fragment);
         _items.Collect(world);
         // Uploaded when the first label shows: the race has none (only the demo scene does).
         if (_font is null && _items.Labels.Count > 0)
@@ -65,6 +68,8 @@ public sealed class SceneRenderer : IDisposable
 
         _meshes.DrawOpaque(_items, view);
         DrawSky(_items.Sky);
+        // The bulk of the frame's pixels: filled on the rasteriser's threads while the rest is sent.
+        GlFlush.Now();
         _meshes.DrawShadows();
         _ribbons.Begin();
         for (int i = 0; i < _items.Polylines.Count; i++)
@@ -96,9 +101,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// The sky gradient as a screen-filling quad at the far end of the depth range, drawn after the opaque
     /// meshes: pixels they cover fail the depth test before any shading, so the sky costs only what shows.
-    /// Unblended: it is opaque, and nothing under it needs reading.
+    /// Unblended: it is opaque, and nothing under it needs reading. Untextured: sampling raylib's white texel
+    /// costs a software rasteriser more than the gradient itself.
     /// </summary>
-    private static void DrawSky(SkyBackdrop? sky)
+    private void DrawSky(SkyBackdrop? sky)
     {
         Color top = SceneDraw.ToColor(sky?.TopColor ?? DefaultSkyTop);
         Color bottom = SceneDraw.ToColor(sky?.BottomColor ?? DefaultSkyBottom);
@@ -110,6 +116,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_skyShader!.Value);
         Rlgl.Begin((int)DrawMode.Triangles);
         SkyVertex(-1f, 1f, top);
         SkyVertex(-1f, -1f, bottom);
@@ -118,7 +125,7 @@ public sealed class SceneRenderer : IDisposable
         SkyVertex(1f, -1f, bottom);
         SkyVertex(1f, 1f, top);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
@@ -143,5 +150,10 @@ public sealed class SceneRenderer : IDisposable
         _font = null;
         _meshes?.Dispose();
         _meshes = null;
+        if (_skyShader is Shader shader && shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            Raylib.UnloadShader(shader);
+        }
+        _skyShader = null;
     }
 }
