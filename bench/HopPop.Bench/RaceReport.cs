@@ -7,7 +7,7 @@ namespace HopPop.Bench;
 /// <summary>
 /// A quick readable look at the real race: wall-clock fps over whole races, frame time percentiles and
 /// the bytes allocated per frame, overall and in the quiet stretches between spawns.
-/// Usage: --race-report [--level N] [--races N] [--warmup N] [--warmup-seconds S] [--mode race|aim] [--quiet-zero]. Warm-up is
+/// Usage: --race-report [--level N] [--races N] [--warmup N] [--warmup-seconds S] [--mode race|aim] [--opponent twin|simple] [--quiet-zero]. Warm-up is
 /// at least N whole races and at least S seconds (default 8 and 5). With --quiet-zero the exit code
 /// is 1 when any quiet frame allocated: the check that frames creating no object cost no garbage.
 /// </summary>
@@ -24,12 +24,18 @@ public static class RaceReport
         int warmupSeconds = 5;
         bool quietZero = false;
         PlayMode? mode = null;
+        AimOpponentKind? opponent = null;
         for (int i = 1; i < args.Count; i++)
         {
             string name = args[i];
             if (name == "--quiet-zero")
             {
                 quietZero = true;
+                continue;
+            }
+            if (name == "--opponent" && i + 1 < args.Count && args[i + 1] is "twin" or "simple")
+            {
+                opponent = args[++i] == "simple" ? AimOpponentKind.Simple : AimOpponentKind.Twin;
                 continue;
             }
             if (name == "--mode" && i + 1 < args.Count && args[i + 1] is "race" or "aim")
@@ -50,12 +56,12 @@ public static class RaceReport
                 case "--warmup": warmup = value; break;
                 case "--warmup-seconds": warmupSeconds = value; break;
                 default:
-                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --warmup-seconds S, --mode race|aim, --quiet-zero).");
+                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --warmup-seconds S, --mode race|aim, --opponent twin|simple, --quiet-zero).");
                     return 2;
             }
         }
 
-        using var run = new RaceRun(level, mode);
+        using var run = new RaceRun(level, mode, opponent);
         // Whole races until the tiered JIT has recompiled the hot paths: it waits for a quiet spell in the
         // compiling and then compiles in the background, so a count of races is not enough once races are
         // quick (8 races were about half a second, and frames were measured a third slower than warm).

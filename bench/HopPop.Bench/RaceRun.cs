@@ -25,11 +25,11 @@ public sealed class RaceRun : IDisposable
     private PlayerFlipControl? _flip;
     private int _flipLoads = -1;
 
-    public RaceRun(int level, PlayMode? mode = null)
+    public RaceRun(int level, PlayMode? mode = null, AimOpponentKind? opponent = null)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "hoppop-race-" + Guid.NewGuid().ToString("N"));
-        var options = new RunOptions { Headless = true, Autoplay = true, Level = level, DataDir = _dataDir, Mode = mode };
-        SceneDefinition scene = GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = level, Mode = mode });
+        var options = new RunOptions { Headless = true, Autoplay = true, Level = level, DataDir = _dataDir, Mode = mode, Opponent = opponent };
+        SceneDefinition scene = GameSceneBuilder.Create(LevelLibrary.Load(LevelLibrary.DefaultDirectory), new GameSceneOptions { TestLevel = level, Mode = mode, AimOpponent = opponent });
         Session = new GameSession(options, Array.Empty<ScriptEvent>(), events: null, TextWriter.Null, scene);
         Remember();
     }

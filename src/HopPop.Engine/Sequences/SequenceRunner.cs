@@ -12,10 +12,12 @@ namespace HopPop.Engine.Sequences;
 /// </summary>
 public sealed class SequenceRunner
 {
-    private readonly List<Sequence> _active = new();
+    // Room ahead for the most sequences a busy end screen runs at once: a new high would grow the list on a quiet frame.
+    private const int Room = 256;
+    private readonly List<Sequence> _active = new(Room);
     // Sequences started by Run: nobody holds them, so once finished and dropped they serve the next Run.
-    private readonly Stack<Sequence> _free = new();
-    private readonly Stack<DelayedCall> _freeCalls = new();
+    private readonly Stack<Sequence> _free = new(Room);
+    private readonly Stack<DelayedCall> _freeCalls = new(16);
     private readonly GameClock _clock;
     private long _endOfFramePass;
     private long _physicsPass;

@@ -14,7 +14,7 @@ internal sealed class WaitSeconds : Wait
 
     public static WaitSeconds Rent(float seconds, bool unscaled)
     {
-        s_pool ??= new Stack<WaitSeconds>();
+        s_pool ??= new Stack<WaitSeconds>(64);
         WaitSeconds wait = s_pool.Count > 0 ? s_pool.Pop() : new WaitSeconds();
         wait.Duration = float.IsFinite(seconds) ? seconds : 0f;
         wait.Unscaled = unscaled;
@@ -23,7 +23,7 @@ internal sealed class WaitSeconds : Wait
 
     public void Return()
     {
-        s_pool ??= new Stack<WaitSeconds>();
+        s_pool ??= new Stack<WaitSeconds>(64);
         s_pool.Push(this);
     }
 }

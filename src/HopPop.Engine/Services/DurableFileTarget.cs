@@ -37,7 +37,7 @@ public sealed class DurableFileTarget
         int fd;
         try
         {
-            fd = LibC.open(_temp, LibC.O_WRONLY | LibC.O_CREAT | LibC.O_TRUNC | LibC.O_CLOEXEC, LibC.NewFileMode);
+            fd = LibC.OpenRetrying(_temp, LibC.O_WRONLY | LibC.O_CREAT | LibC.O_TRUNC | LibC.O_CLOEXEC, LibC.NewFileMode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -48,15 +48,15 @@ public sealed class DurableFileTarget
         {
             return false;
         }
-        bool ok = LibC.WriteAll(fd, content, 0) && LibC.fsync(fd) == 0;
+        bool ok = LibC.WriteAll(fd, content, 0) && LibC.FsyncRetrying(fd) == 0;
         ok = LibC.close(fd) == 0 && ok;
-        if (ok && LibC.rename(_temp, _full) == 0)
+        if (ok && LibC.RenameRetrying(_temp, _full) == 0)
         {
             // The rename lives in the folder's entry table; without this a power cut can undo it.
-            int dirFd = LibC.open(_dir, LibC.O_RDONLY | LibC.O_CLOEXEC, 0);
+            int dirFd = LibC.OpenRetrying(_dir, LibC.O_RDONLY | LibC.O_CLOEXEC, 0);
             if (dirFd >= 0)
             {
-                _ = LibC.fsync(dirFd);
+                _ = LibC.FsyncRetrying(dirFd);
                 _ = LibC.close(dirFd);
             }
             return true;

@@ -74,7 +74,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         int fd;
         try
         {
-            fd = LibC.open(_pathBytes, LibC.O_RDWR | LibC.O_CREAT | LibC.O_CLOEXEC, LibC.NewFileMode);
+            fd = LibC.OpenRetrying(_pathBytes, LibC.O_RDWR | LibC.O_CREAT | LibC.O_CLOEXEC, LibC.NewFileMode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -90,7 +90,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         if (ok && _checkTail && end > 0)
         {
             byte last = 0;
-            ok = LibC.pread(fd, ref last, 1, end - 1) == 1;
+            ok = LibC.PreadRetrying(fd, ref last, 1, end - 1) == 1;
             if (ok && last != (byte)'\n')
             {
                 // Start on a line of its own, so the torn record stays the only unreadable one.

@@ -42,6 +42,47 @@ internal static class LibC
     [DllImport("libc", SetLastError = true)]
     public static extern long lseek(int fd, long offset, int whence);
 
+    /// <summary>
+    /// The runtime stops threads with signals (for a collection, say), and a call they interrupt fails with
+    /// EINTR although nothing is wrong: these try again, as the managed file calls do. Not close: on Linux
+    /// the descriptor is gone after any return, and a second close could hit another file's.
+    /// </summary>
+    public static int OpenRetrying(byte[] path, int flags, int mode)
+    {
+        int fd;
+        while ((fd = open(path, flags, mode)) < 0 && Marshal.GetLastPInvokeError() == EINTR)
+        {
+        }
+        return fd;
+    }
+
+    public static int FsyncRetrying(int fd)
+    {
+        int r;
+        while ((r = fsync(fd)) < 0 && Marshal.GetLastPInvokeError() == EINTR)
+        {
+        }
+        return r;
+    }
+
+    public static int RenameRetrying(byte[] from, byte[] to)
+    {
+        int r;
+        while ((r = rename(from, to)) < 0 && Marshal.GetLastPInvokeError() == EINTR)
+        {
+        }
+        return r;
+    }
+
+    public static nint PreadRetrying(int fd, ref byte buffer, nuint count, long offset)
+    {
+        nint n;
+        while ((n = pread(fd, ref buffer, count, offset)) < 0 && Marshal.GetLastPInvokeError() == EINTR)
+        {
+        }
+        return n;
+    }
+
     /// <summary>A path as the C library takes it: UTF-8 with a closing zero.</summary>
     public static byte[] PathBytes(string path)
     {

@@ -11,8 +11,9 @@ namespace HopPop.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<TweenCore> _active = new();
-    private readonly Stack<TweenCore> _pool = new();
+    // Room ahead, so a new high of tweens at once does not grow the lists on a quiet frame.
+    private readonly List<TweenCore> _active = new(256);
+    private readonly Stack<TweenCore> _pool = new(256);
 
     // Moves when Clear runs, so an update pass notices a scene unload made from one of its callbacks.
     private int _generation;
