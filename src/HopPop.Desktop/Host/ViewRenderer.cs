@@ -11,14 +11,16 @@ namespace HopPop.Desktop.Host;
 /// </summary>
 public sealed class ViewRenderer : IFrameRenderer, IDisposable
 {
+    private readonly FillShader _fill = new();
     private readonly SceneRenderer _scene;
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
 
     /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
     public ViewRenderer(bool cpuLighting = false, TextWriter? errors = null)
     {
-        _scene = new SceneRenderer(cpuLighting, errors);
+        _scene = new SceneRenderer(_fill, cpuLighting, errors);
+        _ui = new UiRenderer(_fill);
     }
 
     /// <summary>Where the next frames go; null is the back buffer, already begun by the caller.</summary>
@@ -42,6 +44,7 @@ public sealed class ViewRenderer : IFrameRenderer, IDisposable
     {
         _scene.Dispose();
         _ui.Dispose();
+        _fill.Dispose();
     }
 
     // The scene's sky covers the whole view, so there is nothing to clear first.

@@ -29,13 +29,14 @@ public sealed class SceneRenderer : IDisposable
     // Baked on a worker from the moment the renderer exists; uploaded at the first frame that has labels.
     private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'));
     private BakedFont? _font;
-    // raylib's default shader when this one does not compile: the same picture, only slower.
-    private Shader? _skyShader;
+    private readonly FillShader _fill;
 
+    /// <param name="fill">Which shader raylib's batch draws with; the scene leaves it textured.</param>
     /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
-    public SceneRenderer(bool cpuLighting = false, TextWriter? errors = null)
+    public SceneRenderer(FillShader fill, bool cpuLighting = false, TextWriter? errors = null)
     {
+        _fill = fill;
         _cpuLighting = cpuLighting;
         _errors = errors;
     }
@@ -48,7 +49,6 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _meshes ??= new SceneMeshPass(_cpuLighting, _errors);
-        _skyShader ??= Raylib.LoadShaderFromMemory(MeshShaders.VertexColor, MeshShaders.Fragment);
         _items.Collect(world);
         // Uploaded when the first label shows: the race has none (only the demo scene does).
         if (_font is null && _items.Labels.Count > 0)
@@ -67,6 +67,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         _meshes.DrawOpaque(_items, view);
+        // Everything up to the labels is shapes and fills.
+        _fill.Untextured();
         DrawSky(_items.Sky);
         // The bulk of the frame's pixels: filled on the rasteriser's threads while the rest is sent.
         GlFlush.Now();
@@ -90,21 +92,23 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(oldNear, oldFar);
-        if (_font is not null)
+        if (_font is not null && _items.Labels.Count > 0)
         {
+            _fill.Textured();
             _labels.Draw(_items, view, _font);
+            _fill.Untextured();
         }
         _sprites.DrawCanvas(width, height);
+        _fill.Textured();
         Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>
     /// The sky gradient as a screen-filling quad at the far end of the depth range, drawn after the opaque
     /// meshes: pixels they cover fail the depth test before any shading, so the sky costs only what shows.
-    /// Unblended: it is opaque, and nothing under it needs reading. Untextured: sampling raylib's white texel
-    /// costs a software rasteriser more than the gradient itself.
+    /// Unblended: it is opaque, and nothing under it needs reading. Drawn untextured (see FillShader).
     /// </summary>
-    private void DrawSky(SkyBackdrop? sky)
+    private static void DrawSky(SkyBackdrop? sky)
     {
         Color top = SceneDraw.ToColor(sky?.TopColor ?? DefaultSkyTop);
         Color bottom = SceneDraw.ToColor(sky?.BottomColor ?? DefaultSkyBottom);
@@ -116,7 +120,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_skyShader!.Value);
         Rlgl.Begin((int)DrawMode.Triangles);
         SkyVertex(-1f, 1f, top);
         SkyVertex(-1f, -1f, bottom);
@@ -125,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
         SkyVertex(1f, -1f, bottom);
         SkyVertex(1f, 1f, top);
         Rlgl.End();
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
@@ -150,10 +153,5 @@ public sealed class SceneRenderer : IDisposable
         _font = null;
         _meshes?.Dispose();
         _meshes = null;
-        if (_skyShader is Shader shader && shader.Id != Rlgl.GetShaderIdDefault())
-        {
-            Raylib.UnloadShader(shader);
-        }
-        _skyShader = null;
     }
 }

@@ -22,6 +22,13 @@ public sealed class UiRenderer : IDisposable
     private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(72, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'));
     private BakedFont? _font;
     private UiTextPainter? _text;
+    private readonly FillShader _fill;
+
+    /// <param name="fill">Which shader raylib's batch draws with: untextured for shapes, textured for text; left textured.</param>
+    public UiRenderer(FillShader fill)
+    {
+        _fill = fill;
+    }
 
     public void Draw(World world)
     {
@@ -43,6 +50,7 @@ public sealed class UiRenderer : IDisposable
                 DrawNode(root, parent, 1f, isRoot: true);
             }
         }
+        _fill.Textured();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -98,6 +106,7 @@ public sealed class UiRenderer : IDisposable
         }
         if (obj.GetComponent<ParticleEmitter>() is { IsActiveAndEnabled: true, ParticleCount: > 0 } emitter)
         {
+            _fill.Untextured();
             UiParticlePainter.Draw(emitter, alpha);
         }
         for (int i = 0; i < node.ChildCount; i++)
@@ -125,12 +134,15 @@ public sealed class UiRenderer : IDisposable
             switch (c)
             {
                 case UiImage image:
+                    _fill.Untextured();
                     DrawImage(image, frame, alpha);
                     break;
                 case UiText label:
+                    _fill.Textured();
                     _text!.Draw(label, frame, alpha);
                     break;
                 case UiSlider slider when rect is not null:
+                    _fill.Untextured();
                     DrawSlider(slider, frame, alpha);
                     break;
                 case UiInputField field:
@@ -196,6 +208,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawField(UiInputField field, Rectangle frame, float alpha)
     {
+        _fill.Untextured();
         float shorter = MathF.Min(frame.Width, frame.Height);
         float roundness = shorter > 0f ? Math.Clamp(20f / shorter, 0f, 1f) : 0f;
         Raylib.DrawRectangleRounded(frame, roundness, 8, UiColor.ToRaylib(field.BackgroundColor, alpha));
@@ -229,9 +242,11 @@ public sealed class UiRenderer : IDisposable
             float selected = font.Measure(text, start, end, size);
             Raylib.DrawRectangleRec(new Rectangle(x - 2f, y - 2f, selected + 4f, size + 4f), UiColor.ToRaylib(field.SelectionColor, alpha));
         }
+        _fill.Textured();
         font.Draw(text, start, end, new Vector2(x, y), size, color);
         if (field.CaretVisible)
         {
+            _fill.Untextured();
             float caretX = MathF.Min(x + font.Measure(text, start, end, size) + 2f, frame.X + frame.Width - field.Padding * 0.5f);
             Raylib.DrawRectangleRec(new Rectangle(caretX, y, MathF.Max(2f, size * 0.08f), size), UiColor.ToRaylib(field.TextColor, alpha));
         }
