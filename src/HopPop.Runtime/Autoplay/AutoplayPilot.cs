@@ -48,7 +48,7 @@ public sealed class AutoplayPilot : IEventSink
     /// <summary>Takes the game states and the player's launches and landings from the event log.</summary>
     public void Write(double time, long frame, string kind, ReadOnlySpan<EventField> fields)
     {
-        if (kind == "state" && Field(fields, "to") is string to && Enum.TryParse(to, out GameStat state))
+        if (kind == "state" && Field(fields, "to") is string to && TryParseState(to, out GameStat state))
         {
             _state = state;
             _stateSince = time;
@@ -190,6 +190,25 @@ public sealed class AutoplayPilot : IEventSink
                 }
                 break;
         }
+    }
+
+    // The names once: Enum.TryParse keeps its name table in a cache the runtime may drop (then a state
+    // change would rebuild it, 672 bytes on a frame that makes nothing).
+    private static readonly string[] StateNames = Enum.GetNames<GameStat>();
+    private static readonly GameStat[] StateValues = Enum.GetValues<GameStat>();
+
+    private static bool TryParseState(string name, out GameStat state)
+    {
+        for (int i = 0; i < StateNames.Length; i++)
+        {
+            if (StateNames[i] == name)
+            {
+                state = StateValues[i];
+                return true;
+            }
+        }
+        state = default;
+        return false;
     }
 
     private static string? Field(ReadOnlySpan<EventField> fields, string key)
