@@ -8,16 +8,20 @@ internal static class UiShapes
 {
     private const int Segments = 36;
 
+    // One fan per shape: one native call instead of one per triangle (the same triangles, wound the other
+    // way, which the UI's unculled drawing does not see). Drawn on the UI thread only.
+    private static readonly Vector2[] Fan = new Vector2[Segments + 2];
+
     public static void Ellipse(Vector2 centre, float rx, float ry, Color color)
     {
-        Vector2 previous = centre + new Vector2(rx, 0f);
+        Fan[0] = centre;
+        Fan[1] = centre + new Vector2(rx, 0f);
         for (int i = 1; i <= Segments; i++)
         {
             float a = i * MathF.Tau / Segments;
-            var next = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
-            Raylib.DrawTriangle(centre, next, previous, color);
-            previous = next;
+            Fan[i + 1] = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
         }
+        Raylib.DrawTriangleFan(Fan, Segments + 2, color);
     }
 
     /// <summary>An elliptical band whose thickness is a fraction of each radius.</summary>
@@ -42,13 +46,12 @@ internal static class UiShapes
     /// <summary>A five-pointed star, one point straight up.</summary>
     public static void Star(Vector2 centre, float outerRadius, float innerRadius, Color color)
     {
-        Vector2 previous = StarPoint(centre, 0, outerRadius, innerRadius);
-        for (int i = 1; i <= 10; i++)
+        Fan[0] = centre;
+        for (int i = 0; i <= 10; i++)
         {
-            Vector2 next = StarPoint(centre, i, outerRadius, innerRadius);
-            Raylib.DrawTriangle(centre, next, previous, color);
-            previous = next;
+            Fan[i + 1] = StarPoint(centre, i, outerRadius, innerRadius);
         }
+        Raylib.DrawTriangleFan(Fan, 12, color);
     }
 
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
