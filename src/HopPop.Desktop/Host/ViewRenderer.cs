@@ -11,14 +11,16 @@ namespace HopPop.Desktop.Host;
 /// </summary>
 public sealed class ViewRenderer : IFrameRenderer, IDisposable
 {
-    private readonly FillShader _fill = new();
+    private readonly FillShader _fill;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
 
-    /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
+    /// <param name="cpuLighting">The reference picture: meshes lit on the CPU even where the lighting shader compiles,
+    /// and shapes through raylib's own shader.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
     public ViewRenderer(bool cpuLighting = false, TextWriter? errors = null)
     {
+        _fill = new FillShader(enabled: !cpuLighting);
         _scene = new SceneRenderer(_fill, cpuLighting, errors);
         _ui = new UiRenderer(_fill);
     }

@@ -7,17 +7,24 @@ namespace HopPop.Desktop.Rendering;
 /// shapes and fills: raylib gives shapes a white texel to sample, and on a software rasteriser that sampling
 /// is a good part of what a large fill costs (the result is the same). A switch flushes the batch, so callers
 /// ask for a mode before each run of drawing and only a change of mode switches. Where the shader does not
-/// compile, everything stays on raylib's own.
+/// compile, or for the reference picture, everything stays on raylib's own.
 /// </summary>
 public sealed class FillShader : IDisposable
 {
+    private readonly bool _enabled;
     private Shader? _shader;
     private bool _untextured;
+
+    /// <param name="enabled">False keeps raylib's own shader for everything: the reference picture.</param>
+    public FillShader(bool enabled = true)
+    {
+        _enabled = enabled;
+    }
 
     /// <summary>Shapes and fills from here on (they sample nothing); needs the GL context.</summary>
     public void Untextured()
     {
-        if (_untextured)
+        if (_untextured || !_enabled)
         {
             return;
         }

@@ -4,8 +4,9 @@ using Xunit.Abstractions;
 namespace HopPop.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The meshes lit in a shader give the picture the CPU lighting gives: the same scene at the same game
-/// time, shot once each way, compared pixel by pixel with room only for rasteriser rounding.
+/// The meshes lit in a shader, culled to the view, and the shapes drawn untextured give the picture the CPU
+/// lighting and raylib's own shader give: the same scene at the same game time, shot once each way, compared
+/// pixel by pixel with room only for rasteriser rounding.
 /// </summary>
 public sealed class MeshPictureTests
 {
@@ -30,6 +31,8 @@ public sealed class MeshPictureTests
         [
             ("level 3, mid-race", ["--level", "3", "--autoplay", "--seconds", "5.2", "--at", "5"]),
             ("demo scene", ["--demo", "--seconds", "2.2", "--at", "2"]),
+            // Panels, coin flights and confetti: the largest fills of the game.
+            ("level 3, end screen", ["--level", "3", "--autoplay", "--seconds", "28.6", "--at", "28.5"]),
         ];
         foreach ((string name, string[] args) in scenes)
         {
