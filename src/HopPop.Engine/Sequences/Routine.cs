@@ -33,6 +33,23 @@ public abstract class Routine : IEnumerator
         return true;
     }
 
+    /// <summary>The first of two kept routines that is free, claimed; null when both are in use.</summary>
+    public static T? ClaimFree<T>(T? kept, T? spare) where T : Routine
+    {
+        if (kept is not null && kept.TryClaim())
+        {
+            return kept;
+        }
+        return spare is not null && spare.TryClaim() ? spare : null;
+    }
+
+    /// <summary>A routine just made, claimed for its first run.</summary>
+    public static T Claimed<T>(T made) where T : Routine
+    {
+        made.TryClaim();
+        return made;
+    }
+
     public bool MoveNext() => _next >= 0 && Step(_next);
 
     public void Reset()

@@ -22,20 +22,7 @@ public sealed partial class AIFlipControls
     private AiPlan? _aiPlan;
     private AiPlan? _aiPlanSpare;
 
-    private AiPlan TakePlan()
-    {
-        if (_aiPlan is not null && _aiPlan.TryClaim())
-        {
-            return _aiPlan;
-        }
-        if (_aiPlanSpare is not null && _aiPlanSpare.TryClaim())
-        {
-            return _aiPlanSpare;
-        }
-        var plan = new AiPlan(this);
-        plan.TryClaim();
-        return plan;
-    }
+    private AiPlan TakePlan() => Routine.ClaimFree(_aiPlan, _aiPlanSpare) ?? Routine.Claimed(new AiPlan(this));
     private Sequence? _planSlot;
 
     /// <summary>The multiplier of the last row whose threshold lies below the distance; 0 at or below every threshold.</summary>

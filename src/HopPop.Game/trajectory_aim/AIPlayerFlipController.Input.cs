@@ -23,20 +23,7 @@ public sealed partial class AIPlayerFlipController
     private AiPlan? _aiPlan;
     private AiPlan? _aiPlanSpare;
 
-    private AiPlan TakePlan()
-    {
-        if (_aiPlan is not null && _aiPlan.TryClaim())
-        {
-            return _aiPlan;
-        }
-        if (_aiPlanSpare is not null && _aiPlanSpare.TryClaim())
-        {
-            return _aiPlanSpare;
-        }
-        var plan = new AiPlan(this);
-        plan.TryClaim();
-        return plan;
-    }
+    private AiPlan TakePlan() => Routine.ClaimFree(_aiPlan, _aiPlanSpare) ?? Routine.Claimed(new AiPlan(this));
     private Sequence? _planSlot;
 
     /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
