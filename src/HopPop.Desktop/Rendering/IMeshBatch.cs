@@ -10,7 +10,7 @@ internal interface IMeshBatch : IDisposable
     /// <summary>The frame's light and eye; round shapes far from the eye get fewer slices.</summary>
     void BeginFrame(in SceneLighting lighting, Vector3 eye);
 
-    /// <summary>Hands GL back to raylib's own drawing after a run of draws.</summary>
+    /// <summary>Sends what a run of draws gathered, under the current blend state, and hands GL back to raylib.</summary>
     void EndDraws();
 
     void Draw(PrimitiveShape shape, in Matrix4x4 shapeToWorld, ColorRgba color, float alpha, bool unlit);

@@ -1,7 +1,7 @@
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// GLSL of the uploaded meshes: the light of <see cref="SceneLighting"/>, evaluated per vertex as the CPU
+/// GLSL of the streamed meshes: the light of <see cref="SceneLighting"/>, evaluated per vertex as the CPU
 /// path does, so both give the same picture; and of untextured fills through raylib's batch. Attribute and
 /// matrix names are the ones raylib binds.
 /// </summary>
@@ -11,9 +11,8 @@ internal static class MeshShaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
         uniform vec3 toLight;
         uniform vec3 halfVector;
         uniform vec4 ambient; // ground, sky, diffuse, highlight
@@ -21,7 +20,14 @@ internal static class MeshShaders
 
         void main()
         {
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // A zero normal marks a flat-coloured vertex: an unlit shape or an outline.
+            if (dot(vertexNormal, vertexNormal) == 0.0)
+            {
+                fragColor = vertexColor;
+                return;
+            }
+            vec3 n = normalize(vertexNormal);
             float ndl = dot(n, toLight);
             float light = ambient.x + (ambient.y - ambient.x) * (n.y * 0.5 + 0.5);
             float shine = 0.0;
@@ -34,22 +40,7 @@ internal static class MeshShaders
                     shine = ambient.w * pow(nh, 24.0);
                 }
             }
-            fragColor = vec4(clamp(colDiffuse.rgb * light + shine, 0.0, 1.0), colDiffuse.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string FlatVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        out vec4 fragColor;
-
-        void main()
-        {
-            fragColor = colDiffuse;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = vec4(clamp(vertexColor.rgb * light + shine, 0.0, 1.0), vertexColor.a);
         }
         """;
 

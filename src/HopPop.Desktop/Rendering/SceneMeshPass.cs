@@ -93,6 +93,7 @@ internal sealed class SceneMeshPass : IDisposable
             bool blend = _opaque[i].Renderer.OutlineWidth > 0f && _opaque[i].Renderer.OutlineColor.A < 0.996f;
             if (blend != blending)
             {
+                _batch.EndDraws();
                 Rlgl.DrawRenderBatchActive();
                 SetBlending(blend);
                 blending = blend;
