@@ -6,33 +6,53 @@ namespace HopPop.Desktop.Rendering;
 /// <summary>Filled primitives raylib lacks in the form the UI needs (ellipses with float radii, rings, stars).</summary>
 internal static class UiShapes
 {
-    private const int Segments = 36;
+    private const int MaxSegments = 36;
+    private const int MinSegments = 8;
+    // How far, in pixels, a chord may fall inside the true curve: well under a pixel, so no edge moves.
+    private const float MaxSag = 0.2f;
 
     // One fan per shape: one native call instead of one per triangle (the same triangles, wound the other
     // way, which the UI's unculled drawing does not see). Drawn on the UI thread only.
-    private static readonly Vector2[] Fan = new Vector2[Segments + 2];
+    private static readonly Vector2[] Fan = new Vector2[MaxSegments + 2];
+
+    /// <summary>
+    /// Enough segments that no chord sags more than <see cref="MaxSag"/> pixels inside a curve of this
+    /// radius: small shapes (coins in a shower, highlights) need far fewer than large ones, and a software
+    /// rasteriser pays for each triangle.
+    /// </summary>
+    public static int SegmentsFor(float radius)
+    {
+        if (!(radius > MaxSag))
+        {
+            return MinSegments;
+        }
+        int needed = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - MaxSag / radius));
+        return Math.Clamp(needed, MinSegments, MaxSegments);
+    }
 
     public static void Ellipse(Vector2 centre, float rx, float ry, Color color)
     {
+        int segments = SegmentsFor(MathF.Max(MathF.Abs(rx), MathF.Abs(ry)));
         Fan[0] = centre;
         Fan[1] = centre + new Vector2(rx, 0f);
-        for (int i = 1; i <= Segments; i++)
+        for (int i = 1; i <= segments; i++)
         {
-            float a = i * MathF.Tau / Segments;
+            float a = i * MathF.Tau / segments;
             Fan[i + 1] = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
         }
-        Raylib.DrawTriangleFan(Fan, Segments + 2, color);
+        Raylib.DrawTriangleFan(Fan, segments + 2, color);
     }
 
     /// <summary>An elliptical band whose thickness is a fraction of each radius.</summary>
     public static void EllipseRing(Vector2 centre, float rx, float ry, float thicknessFraction, Color color)
     {
         float inner = 1f - thicknessFraction;
+        int segments = SegmentsFor(MathF.Max(MathF.Abs(rx), MathF.Abs(ry)));
         Vector2 outerPrev = centre + new Vector2(rx, 0f);
         Vector2 innerPrev = centre + new Vector2(rx * inner, 0f);
-        for (int i = 1; i <= Segments; i++)
+        for (int i = 1; i <= segments; i++)
         {
-            float a = i * MathF.Tau / Segments;
+            float a = i * MathF.Tau / segments;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var outer = centre + dir * new Vector2(rx, ry);
             var innerNext = centre + dir * new Vector2(rx * inner, ry * inner);
