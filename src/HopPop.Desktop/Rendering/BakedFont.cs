@@ -6,17 +6,23 @@ namespace HopPop.Desktop.Rendering;
 /// <summary>
 /// The font of both the UI and the labels in the scene: a glyph atlas baked on the CPU (see GlyphAtlas), or
 /// raylib's built-in font when no bold system TTF is there. Text is measured and drawn glyph by glyph
-/// straight from the string, so nothing is marshalled or allocated per frame.
+/// straight from the string, so nothing is marshalled or allocated per frame. An outline of a width baked
+/// beside the glyphs (see FontRim) draws as one more quad per glyph.
 /// </summary>
 internal sealed class BakedFont : IDisposable
 {
+    // How far an outline's width may be from a rim's for the rim to stand in for it, as a share of the rim's.
+    private const float RimTolerance = 0.1f;
+
     private readonly Font _font;
+    private readonly (FontRim Rim, Font Font)[] _rims;
     private readonly bool _owned;
     private readonly float[] _latinAdvance = new float[256];
 
-    private BakedFont(Font font, bool owned)
+    private BakedFont(Font font, (FontRim Rim, Font Font)[] rims, bool owned)
     {
         _font = font;
+        _rims = rims;
         _owned = owned;
         for (int c = 0; c < _latinAdvance.Length; c++)
         {
@@ -28,7 +34,12 @@ internal sealed class BakedFont : IDisposable
     public static BakedFont Load(Task<GlyphAtlas?> bake)
     {
         GlyphAtlas? atlas = bake.GetAwaiter().GetResult();
-        return atlas is null ? new BakedFont(Raylib.GetFontDefault(), owned: false) : new BakedFont(atlas.Upload(), owned: true);
+        if (atlas is null)
+        {
+            return new BakedFont(Raylib.GetFontDefault(), [], owned: false);
+        }
+        (Font font, (FontRim, Font)[] rims) = atlas.Upload();
+        return new BakedFont(font, rims, owned: true);
     }
 
     /// <summary>Frees a bake that never got loaded.</summary>
@@ -96,9 +107,44 @@ internal sealed class BakedFont : IDisposable
     }
 
     /// <summary>Draws text[start..end] with its top-left corner at <paramref name="position"/>, drawing-frame pixels.</summary>
-    public void Draw(string text, int start, int end, Vector2 position, float size, Color color)
+    public void Draw(string text, int start, int end, Vector2 position, float size, Color color) =>
+        Draw(_font, text, start, end, position, size, color);
+
+    public void Draw(string text, Vector2 topLeft, float size, Color color) => Draw(text, 0, text.Length, topLeft, size, color);
+
+    /// <summary>
+    /// Draws the outline of text[start..end] placed as <see cref="Draw(string, int, int, Vector2, float, Color)"/>
+    /// places it, <paramref name="width"/> times the size thick, from the rim baked for that width; false (and
+    /// nothing drawn) when no rim is near it.
+    /// </summary>
+    public bool DrawOutline(float width, string text, int start, int end, Vector2 position, float size, Color color)
     {
-        float scale = size / _font.BaseSize;
+        for (int i = 0; i < _rims.Length; i++)
+        {
+            if (MathF.Abs(width - _rims[i].Rim.Width) <= _rims[i].Rim.Width * RimTolerance)
+            {
+                Draw(_rims[i].Font, text, start, end, position, size, color);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            foreach ((_, Font rim) in _rims)
+            {
+                GlyphAtlas.UnloadRim(rim);
+            }
+            Raylib.UnloadFont(_font);
+        }
+    }
+
+    private void Draw(Font font, string text, int start, int end, Vector2 position, float size, Color color)
+    {
+        float scale = size / font.BaseSize;
         float spacing = Spacing(size);
         float x = position.X;
         for (int i = start; i < end; i++)
@@ -106,19 +152,9 @@ internal sealed class BakedFont : IDisposable
             char c = text[i];
             if (c != ' ')
             {
-                Raylib.DrawTextCodepoint(_font, FontFiles.CodepointOf(c), new Vector2(x, position.Y), size, color);
+                Raylib.DrawTextCodepoint(font, FontFiles.CodepointOf(c), new Vector2(x, position.Y), size, color);
             }
             x += Advance(c) * scale + spacing;
-        }
-    }
-
-    public void Draw(string text, Vector2 topLeft, float size, Color color) => Draw(text, 0, text.Length, topLeft, size, color);
-
-    public void Dispose()
-    {
-        if (_owned)
-        {
-            Raylib.UnloadFont(_font);
         }
     }
 

@@ -52,18 +52,31 @@ internal sealed class SceneLabels
             }
             if (label.OutlineWidth > 0f)
             {
-                float o = MathF.Max(1f, label.OutlineWidth * item.Size);
-                // Eight copies stack where they overlap: each gets the share that adds up to the label's own
-                // alpha, so a fading label fades as itself instead of thickening into a dark smudge.
-                float each = 1f - MathF.Pow(1f - Math.Clamp(label.Color.A, 0f, 1f), 1f / 8f);
-                Color outline = SceneDraw.ToColor(label.OutlineColor, each);
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = MathF.Tau * k / 8f;
-                    font.Draw(label.Text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, item.Size, outline);
-                }
+                DrawOutline(label, topLeft, item.Size, font);
             }
             font.Draw(label.Text, topLeft, item.Size, SceneDraw.ToColor(label.Color));
+        }
+    }
+
+    /// <summary>One quad a glyph from the font's rim for the width, at the label's own alpha; else eight copies on a circle.</summary>
+    private static void DrawOutline(TextLabel3D label, Vector2 topLeft, float size, BakedFont font)
+    {
+        float alpha = Math.Clamp(label.Color.A, 0f, 1f);
+        float o = label.OutlineWidth * size;
+        // Thinner than a pixel the outline keeps its pixel, which no rim has.
+        if (o >= 1f && font.DrawOutline(label.OutlineWidth, label.Text, 0, label.Text.Length, topLeft, size, SceneDraw.ToColor(label.OutlineColor, alpha)))
+        {
+            return;
+        }
+        o = MathF.Max(1f, o);
+        // Eight copies stack where they overlap: each gets the share that adds up to the label's own
+        // alpha, so a fading label fades as itself instead of thickening into a dark smudge.
+        float each = 1f - MathF.Pow(1f - alpha, 1f / 8f);
+        Color outline = SceneDraw.ToColor(label.OutlineColor, each);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = MathF.Tau * k / 8f;
+            font.Draw(label.Text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, outline);
         }
     }
 

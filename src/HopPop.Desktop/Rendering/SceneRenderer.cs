@@ -26,8 +26,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSprites _sprites = new();
     private readonly SceneParticles _particles = new();
     private readonly SceneLabels _labels = new();
-    // Baked on a worker from the moment the renderer exists; uploaded at the first frame that has labels.
-    private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'));
+    // Baked on a worker from the moment the renderer exists; uploaded at the first frame that has labels. The
+    // rims are the outline widths the game's labels have (floating scores; multipliers and flip rewards):
+    // octagons, as the eight copies on a circle that any other width still draws.
+    private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'),
+        new FontRim(0.06f, RimShape.Octagon), new FontRim(0.12f, RimShape.Octagon));
     private BakedFont? _font;
     private readonly FillShader _fill;
 

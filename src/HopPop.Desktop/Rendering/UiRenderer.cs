@@ -17,9 +17,10 @@ namespace HopPop.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    // Glyphs are rasterised at 72 px, large enough to stay crisp for headline numbers; baked on a worker
-    // from the moment the renderer exists, uploaded at the first frame.
-    private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(72, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'));
+    // Glyphs are rasterised at 72 px, large enough to stay crisp for headline numbers, with the outline's rim
+    // beside them; baked on a worker from the moment the renderer exists, uploaded at the first frame.
+    private readonly Task<GlyphAtlas?> _fontBake =
+        GlyphAtlas.BakeAsync(72, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'), UiTextPainter.OutlineRim);
     private BakedFont? _font;
     private UiTextPainter? _text;
     private readonly FillShader _fill;

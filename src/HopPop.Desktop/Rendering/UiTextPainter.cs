@@ -10,6 +10,12 @@ internal sealed class UiTextPainter
     /// <summary>Baseline-to-baseline distance as a multiple of the font size.</summary>
     private const float LineHeight = 1.15f;
 
+    /// <summary>Outline and shadow offset as a share of the size; the font bakes its rim for this width.</summary>
+    public const float EffectWidth = 0.06f;
+
+    /// <summary>The outline's rim is the square a 3×3 ring of offset copies fills.</summary>
+    public static readonly FontRim OutlineRim = new(EffectWidth, RimShape.Square);
+
     private readonly BakedFont _font;
 
     public UiTextPainter(BakedFont font)
@@ -81,18 +87,13 @@ internal sealed class UiTextPainter
         {
             return;
         }
-        float d = MathF.Max(1f, size * 0.06f);
+        float d = MathF.Max(1f, size * EffectWidth);
         if (effect == UiTextEffect.Outline && effectColor.A > 0)
         {
-            for (int dx = -1; dx <= 1; dx++)
+            // Thinner than a pixel the outline keeps its pixel, which the rim has not: eight copies a pixel out.
+            if (size * EffectWidth < 1f || !_font.DrawOutline(EffectWidth, text, start, end, at, size, Stacked(effectColor)))
             {
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    if (dx != 0 || dy != 0)
-                    {
-                        _font.Draw(text, start, end, at + new Vector2(dx * d, dy * d), size, effectColor);
-                    }
-                }
+                DrawRing(text, start, end, at, size, d, effectColor);
             }
         }
         else if (effect == UiTextEffect.Shadow && effectColor.A > 0)
@@ -100,6 +101,30 @@ internal sealed class UiTextPainter
             _font.Draw(text, start, end, at + new Vector2(d, d * 1.4f), size, effectColor);
         }
         _font.Draw(text, start, end, at, size, color);
+    }
+
+    private void DrawRing(string text, int start, int end, Vector2 at, float size, float d, Color color)
+    {
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                if (dx != 0 || dy != 0)
+                {
+                    _font.Draw(text, start, end, at + new Vector2(dx * d, dy * d), size, color);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The effect colour's alpha is that of one copy of a ring of eight, and along a stroke three of those
+    /// overlap: the one-quad outline takes the three's alpha, so it shows as dark as the ring does.
+    /// </summary>
+    private static Color Stacked(Color color)
+    {
+        float clear = 1f - color.A / 255f;
+        return color with { A = (byte)MathF.Round(255f * (1f - clear * clear * clear)) };
     }
 
     private static int LineEnd(string text, int start)
