@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// Primitive meshes placed and gathered on the CPU into one stream per run of draws (see MeshStream) and lit
-/// per vertex in a shader: a software rasteriser pays far more per draw call than per vertex. Shapes wholly
-/// outside the view are left out. Sends at <see cref="EndDraws"/>, which also hands GL back to raylib.
+/// Primitive meshes placed on the CPU and gathered into one stream per run of draws (see MeshStream), lit per
+/// vertex in a shader. Placing them here lets the triangles facing away be left out before they are sent: a
+/// software rasteriser pays for everything it is sent, culled or not. Shapes wholly outside the view are left
+/// out too. Sends at <see cref="EndDraws"/>, which also hands GL back to raylib.
 /// </summary>
 internal sealed unsafe class GpuMeshBatch : IMeshBatch
 {

@@ -5,9 +5,8 @@ using Raylib_cs;
 namespace HopPop.Desktop.Rendering;
 
 /// <summary>
-/// Triangles of many placed shapes gathered in world coordinates and sent as one draw call. A software
-/// rasteriser pays a large fixed cost per draw call (state checks, shader set-up) and little per vertex, so
-/// a frame's hundred-odd meshes cost far less as one stream. Triangles keep the order they were added in.
+/// Triangles of many placed shapes gathered in world coordinates and sent as one draw call, in the order they
+/// were added, so the caller chooses exactly which triangles and vertices the rasteriser gets.
 /// </summary>
 internal sealed unsafe class MeshStream : IDisposable
 {
