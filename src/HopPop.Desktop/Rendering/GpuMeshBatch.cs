@@ -59,27 +59,9 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
             return;
         }
         PrimitiveMesh mesh = _shapes.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z), lowDetail);
-        Span<MeshStream.Vertex> vertices = Reserve(mesh, out int first, out Span<ushort> indices);
         // Normals take the inverse transpose so squashed and stretched shapes still light correctly.
         Matrix4x4 normalMatrix = Matrix4x4.Invert(shapeToWorld, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : shapeToWorld;
-        Color c = SceneDraw.ToColor(color, alpha);
-        Vector3[] positions = mesh.Positions;
-        Vector3[] normals = mesh.Normals;
-        for (int i = 0; i < positions.Length; i++)
-        {
-            ref MeshStream.Vertex v = ref vertices[i];
-            v.Position = SceneDraw.ToGl(Vector3.Transform(positions[i], shapeToWorld));
-            v.Normal = unlit ? Vector3.Zero : SceneDraw.ToGl(Vector3.TransformNormal(normals[i], normalMatrix));
-            v.Color = c;
-        }
-        // The mirror into GL's axes flips the winding: (a, c, b) faces outward.
-        int[] source = mesh.Indices;
-        int written = 0;
-        for (int i = 0; i < source.Length; i += 3)
-        {
-            written = AddFacing(vertices, first, source[i], source[i + 2], source[i + 1], indices, written);
-        }
-        _stream.CommitIndices(written);
+        Add(mesh, shapeToWorld, !unlit, normalMatrix, SceneDraw.ToColor(color, alpha), inward: false);
     }
 
     /// <summary>The hull goes in inside-out, so culling keeps only its far side.</summary>
@@ -90,22 +72,33 @@ internal sealed unsafe class GpuMeshBatch : IMeshBatch
             return;
         }
         PrimitiveMesh mesh = _shapes.Get(shape, axes.Y / MathF.Max(axes.X, axes.Z));
+        Add(mesh, hull, lit: false, Matrix4x4.Identity, SceneDraw.ToColor(color, alpha), inward: true);
+    }
+
+    /// <summary>
+    /// Places the shape's vertices in the stream (flat-coloured when not <paramref name="lit"/>) and adds its
+    /// triangles that face the eye; <paramref name="inward"/> sends each triangle turned inside out.
+    /// </summary>
+    private void Add(PrimitiveMesh mesh, in Matrix4x4 place, bool lit, in Matrix4x4 normalMatrix, Color color, bool inward)
+    {
         Span<MeshStream.Vertex> vertices = Reserve(mesh, out int first, out Span<ushort> indices);
-        Color c = SceneDraw.ToColor(color, alpha);
         Vector3[] positions = mesh.Positions;
+        Vector3[] normals = mesh.Normals;
         for (int i = 0; i < positions.Length; i++)
         {
             ref MeshStream.Vertex v = ref vertices[i];
-            v.Position = SceneDraw.ToGl(Vector3.Transform(positions[i], hull));
-            v.Normal = Vector3.Zero;
-            v.Color = c;
+            v.Position = SceneDraw.ToGl(Vector3.Transform(positions[i], place));
+            v.Normal = lit ? SceneDraw.ToGl(Vector3.TransformNormal(normals[i], normalMatrix)) : Vector3.Zero;
+            v.Color = color;
         }
-        // In stored order, after the mirror, each triangle faces inward.
+        // The mirror into GL's axes flips the winding: (a, c, b) faces outward, the stored (a, b, c) inward.
         int[] source = mesh.Indices;
         int written = 0;
         for (int i = 0; i < source.Length; i += 3)
         {
-            written = AddFacing(vertices, first, source[i], source[i + 1], source[i + 2], indices, written);
+            int b = inward ? source[i + 1] : source[i + 2];
+            int c = inward ? source[i + 2] : source[i + 1];
+            written = AddFacing(vertices, first, source[i], b, c, indices, written);
         }
         _stream.CommitIndices(written);
     }
