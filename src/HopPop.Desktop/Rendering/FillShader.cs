@@ -28,10 +28,17 @@ public sealed class FillShader : IDisposable
         {
             return;
         }
-        _shader ??= Raylib.LoadShaderFromMemory(MeshShaders.VertexColor, MeshShaders.Fragment);
-        Raylib.BeginShaderMode(_shader.Value);
+        Raylib.BeginShaderMode(Load());
         _untextured = true;
     }
+
+    /// <summary>
+    /// The shader for shapes drawn outside raylib's batch: the untextured one, or raylib's own for the reference
+    /// picture (and where ours does not compile, raylib hands back its own too). Needs the GL context.
+    /// </summary>
+    public unsafe Shader ForShapes() => _enabled ? Load() : new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+
+    private Shader Load() => _shader ??= Raylib.LoadShaderFromMemory(MeshShaders.VertexColor, MeshShaders.Fragment);
 
     /// <summary>Text and textures from here on: raylib's own shader.</summary>
     public void Textured()

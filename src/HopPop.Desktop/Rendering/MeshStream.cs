@@ -52,7 +52,7 @@ internal sealed unsafe class MeshStream : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    public bool IsEmpty => _indexCount == 0;
+    public bool IsEmpty => _indexCount == 0 && _vertexCount == 0;
 
     /// <summary>True when a shape of this size fits in what is left; else send what is gathered first.</summary>
     public bool Fits(int vertexCount, int indexCount) =>
@@ -72,11 +72,30 @@ internal sealed unsafe class MeshStream : IDisposable
 
     public void CommitIndices(int written) => _indexCount += written;
 
+    /// <summary>One vertex; returns its index. Check <see cref="Fits"/> first.</summary>
+    public int AddVertex(Vector3 position, Color color)
+    {
+        ref Vertex v = ref _vertices[_vertexCount];
+        v.Position = position;
+        v.Normal = Vector3.Zero;
+        v.Color = color;
+        return _vertexCount++;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices[_indexCount] = (ushort)a;
+        _indices[_indexCount + 1] = (ushort)b;
+        _indices[_indexCount + 2] = (ushort)c;
+        _indexCount += 3;
+    }
+
     /// <summary>Draws what was gathered with the bound shader and empties the stream.</summary>
     public void Draw()
     {
         if (_indexCount == 0)
         {
+            _vertexCount = 0;
             return;
         }
         Rlgl.EnableVertexArray(_vao);

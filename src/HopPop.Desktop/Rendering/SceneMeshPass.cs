@@ -117,7 +117,7 @@ internal sealed class SceneMeshPass : IDisposable
         }
     }
 
-    public void DrawShadows()
+    public void DrawShadows(FlatStream flat)
     {
         if (_casters.Count == 0 || _receivers.Count == 0)
         {
@@ -133,10 +133,10 @@ internal sealed class SceneMeshPass : IDisposable
             Box box = Box.Of(caster.Matrix, caster.Renderer.Shape);
             if (FindGround(box, out float ground))
             {
-                DrawBlob(box, ground, caster.Alpha * caster.Renderer.Color.A);
+                DrawBlob(flat, box, ground, caster.Alpha * caster.Renderer.Color.A);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        flat.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -183,7 +183,7 @@ internal sealed class SceneMeshPass : IDisposable
         return ground > float.NegativeInfinity;
     }
 
-    private static void DrawBlob(in Box caster, float ground, float opacity)
+    private static void DrawBlob(FlatStream flat, in Box caster, float ground, float opacity)
     {
         float height = MathF.Max(0f, caster.Min.Y - ground);
         // Higher up, the shadow shrinks and fades, which reads as height at a glance.
@@ -192,18 +192,14 @@ internal sealed class SceneMeshPass : IDisposable
         var centre = new Vector3(caster.Center.X, ground + 0.02f, caster.Center.Z);
         var inner = new Color(20, 30, 60, (int)SceneDraw.ToByte(alpha));
         var rim = new Color(20, 30, 60, 0);
-        SceneDraw.BeginTriangles(ShadowSegments * 3);
-        Vector3 previous = centre + new Vector3(0f, 0f, radius);
-        for (int s = 1; s <= ShadowSegments; s++)
+        flat.Reserve(ShadowSegments + 1, ShadowSegments * 3);
+        int middle = flat.Vertex(centre, inner);
+        for (int s = 0; s < ShadowSegments; s++)
         {
             float a = MathF.Tau * s / ShadowSegments;
-            Vector3 next = centre + new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius);
-            SceneDraw.Vertex(centre, inner);
-            SceneDraw.Vertex(previous, rim);
-            SceneDraw.Vertex(next, rim);
-            previous = next;
+            flat.Vertex(centre + new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius), rim);
         }
-        SceneDraw.End();
+        flat.Fan(middle, ShadowSegments);
     }
 
     public void Dispose() => _batch.Dispose();

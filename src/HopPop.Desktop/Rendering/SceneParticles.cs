@@ -16,7 +16,7 @@ internal sealed class SceneParticles
     private static readonly Vector2[] Rim = MakeRim(Sides);
     private static readonly Vector2[] SoftRim = MakeRim(SoftSides);
 
-    public void Draw(SceneItems items, in SceneView view)
+    public void Draw(SceneItems items, in SceneView view, FlatStream flat)
     {
         if (items.Emitters.Count == 0)
         {
@@ -41,47 +41,41 @@ internal sealed class SceneParticles
                 }
                 if (emitter.Soft)
                 {
-                    DrawSoft(p.Position, p.Size * 0.5f, p.Color, right, up);
+                    DrawSoft(flat, p.Position, p.Size * 0.5f, p.Color, right, up);
                 }
                 else
                 {
-                    Draw(p.Position, p.Size * 0.5f, p.Color, right, up);
+                    Draw(flat, p.Position, p.Size * 0.5f, p.Color, right, up);
                 }
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        flat.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Draw(Vector3 centre, float radius, ColorRgba color, Vector3 right, Vector3 up)
+    private static void Draw(FlatStream flat, Vector3 centre, float radius, ColorRgba color, Vector3 right, Vector3 up)
     {
         Color rim = SceneDraw.ToColor(color);
         Color middle = SceneDraw.ToColor(ColorRgba.Lerp(color, new ColorRgba(1f, 1f, 1f, color.A), 0.35f));
-        SceneDraw.BeginTriangles(Sides * 3);
-        for (int s = 0; s < Sides; s++)
-        {
-            Vector2 a = Rim[s], b = Rim[(s + 1) % Sides];
-            SceneDraw.Vertex(centre, middle);
-            SceneDraw.Vertex(centre + (right * a.X + up * a.Y) * radius, rim);
-            SceneDraw.Vertex(centre + (right * b.X + up * b.Y) * radius, rim);
-        }
-        SceneDraw.End();
+        Fan(flat, Rim, centre, radius, middle, rim, right, up);
     }
 
-    private static void DrawSoft(Vector3 centre, float radius, ColorRgba color, Vector3 right, Vector3 up)
+    private static void DrawSoft(FlatStream flat, Vector3 centre, float radius, ColorRgba color, Vector3 right, Vector3 up)
     {
-        Color middle = SceneDraw.ToColor(color);
-        Color rim = SceneDraw.ToColor(color.WithAlpha(0f));
-        SceneDraw.BeginTriangles(SoftSides * 3);
-        for (int s = 0; s < SoftSides; s++)
+        Fan(flat, SoftRim, centre, radius, SceneDraw.ToColor(color), SceneDraw.ToColor(color.WithAlpha(0f)), right, up);
+    }
+
+    private static void Fan(FlatStream flat, Vector2[] rim, Vector3 centre, float radius, Color middle, Color edge, Vector3 right, Vector3 up)
+    {
+        flat.Reserve(rim.Length + 1, rim.Length * 3);
+        int first = flat.Vertex(centre, middle);
+        for (int s = 0; s < rim.Length; s++)
         {
-            Vector2 a = SoftRim[s], b = SoftRim[(s + 1) % SoftSides];
-            SceneDraw.Vertex(centre, middle);
-            SceneDraw.Vertex(centre + (right * a.X + up * a.Y) * radius, rim);
-            SceneDraw.Vertex(centre + (right * b.X + up * b.Y) * radius, rim);
+            Vector2 a = rim[s];
+            flat.Vertex(centre + (right * a.X + up * a.Y) * radius, edge);
         }
-        SceneDraw.End();
+        flat.Fan(first, rim.Length);
     }
 
     private static Vector2[] MakeRim(int sides)

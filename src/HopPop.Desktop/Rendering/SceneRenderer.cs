@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly bool _cpuLighting;
     private readonly TextWriter? _errors;
     private SceneMeshPass? _meshes;
+    private FlatStream? _flat;
     private readonly SceneRibbons _ribbons = new();
     private readonly SceneSprites _sprites = new();
     private readonly SceneParticles _particles = new();
@@ -52,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _meshes ??= new SceneMeshPass(_cpuLighting, _errors);
+        _flat ??= new FlatStream(_fill.ForShapes());
         _items.Collect(world);
         // Uploaded when the first label shows: the race has none (only the demo scene does).
         if (_font is null && _items.Labels.Count > 0)
@@ -68,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view.ToRaylib());
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        _flat.BeginFrame();
 
         _meshes.DrawOpaque(_items, view);
         // Everything up to the labels is shapes and fills.
@@ -75,23 +78,23 @@ public sealed class SceneRenderer : IDisposable
         DrawSky(_items.Sky);
         // The bulk of the frame's pixels: filled on the rasteriser's threads while the rest is sent.
         GlFlush.Now();
-        _meshes.DrawShadows();
+        _meshes.DrawShadows(_flat);
         _ribbons.Begin();
         for (int i = 0; i < _items.Polylines.Count; i++)
         {
-            _ribbons.Draw(_items.Polylines[i], view);
+            _ribbons.Draw(_items.Polylines[i], view, _flat);
         }
         for (int i = 0; i < _items.Trajectories.Count; i++)
         {
             TrajectoryPredictor t = _items.Trajectories[i];
-            _ribbons.Draw(t.PredictionPoints, t.PredictionPoints.Count, t.LineWidth, t.LineColor, view);
+            _ribbons.Draw(t.PredictionPoints, t.PredictionPoints.Count, t.LineWidth, t.LineColor, view, _flat);
         }
-        _ribbons.End();
+        _ribbons.End(_flat);
         _sprites.Prepare(_items, view);
-        _sprites.DrawWorld(view, overScene: false);
-        _particles.Draw(_items, view);
+        _sprites.DrawWorld(view, _flat, overScene: false);
+        _particles.Draw(_items, view, _flat);
         _meshes.DrawTransparent();
-        _sprites.DrawWorld(view, overScene: true);
+        _sprites.DrawWorld(view, _flat, overScene: true);
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(oldNear, oldFar);
@@ -156,5 +159,7 @@ public sealed class SceneRenderer : IDisposable
         _font = null;
         _meshes?.Dispose();
         _meshes = null;
+        _flat?.Dispose();
+        _flat = null;
     }
 }

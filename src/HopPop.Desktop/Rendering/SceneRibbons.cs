@@ -17,23 +17,23 @@ internal sealed class SceneRibbons
         Rlgl.DisableBackfaceCulling();
     }
 
-    public void End()
+    public void End(FlatStream flat)
     {
-        Rlgl.DrawRenderBatchActive();
+        flat.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Draw(PolylineRenderer line, in SceneView view)
+    public void Draw(PolylineRenderer line, in SceneView view, FlatStream flat)
     {
         _count = 0;
         for (int i = 0; i < line.Points.Count; i++)
         {
             Add(line.GetWorldPoint(i));
         }
-        Strip(line.Width, line.Color, line.Loop, view.Eye);
+        Strip(flat, line.Width, line.Color, line.Loop, view.Eye);
     }
 
-    public void Draw(IReadOnlyList<Vector3> points, int count, float width, ColorRgba color, in SceneView view)
+    public void Draw(IReadOnlyList<Vector3> points, int count, float width, ColorRgba color, in SceneView view, FlatStream flat)
     {
         _count = 0;
         count = Math.Min(count, points.Count);
@@ -41,7 +41,7 @@ internal sealed class SceneRibbons
         {
             Add(points[i]);
         }
-        Strip(width, color, loop: false, view.Eye);
+        Strip(flat, width, color, loop: false, view.Eye);
     }
 
     private void Add(Vector3 p)
@@ -53,7 +53,7 @@ internal sealed class SceneRibbons
         _points[_count++] = p;
     }
 
-    private void Strip(float width, ColorRgba color, bool loop, Vector3 eye)
+    private void Strip(FlatStream flat, float width, ColorRgba color, bool loop, Vector3 eye)
     {
         int n = _count;
         if (n < 2 || width <= 0f || color.A <= 0f)
@@ -64,8 +64,8 @@ internal sealed class SceneRibbons
         float half = width * 0.5f;
         int segments = loop ? n : n - 1;
         Vector3 lastSide = Vector3.UnitX * half;
-        Vector3 left = default, right = default;
-        SceneDraw.BeginTriangles(segments * 6);
+        Vector3 lastLeft = default, lastRight = default;
+        int left = 0, right = 0;
         for (int i = 0; i <= segments; i++)
         {
             int k = i % n;
@@ -75,17 +75,21 @@ internal sealed class SceneRibbons
             Vector3 nextLeft = p - side, nextRight = p + side;
             if (i > 0)
             {
-                SceneDraw.Vertex(left, c);
-                SceneDraw.Vertex(right, c);
-                SceneDraw.Vertex(nextRight, c);
-                SceneDraw.Vertex(left, c);
-                SceneDraw.Vertex(nextRight, c);
-                SceneDraw.Vertex(nextLeft, c);
+                // A long line may go out in several draws: the pair a draw starts on is sent again.
+                if (flat.Reserve(4, 6) || i == 1)
+                {
+                    left = flat.Vertex(lastLeft, c);
+                    right = flat.Vertex(lastRight, c);
+                }
+                int l = flat.Vertex(nextLeft, c), r = flat.Vertex(nextRight, c);
+                flat.Triangle(left, right, r);
+                flat.Triangle(left, r, l);
+                left = l;
+                right = r;
             }
-            left = nextLeft;
-            right = nextRight;
+            lastLeft = nextLeft;
+            lastRight = nextRight;
         }
-        SceneDraw.End();
     }
 
     /// <summary>Half-width offset at point k, across the line and across the view.</summary>

@@ -29,7 +29,7 @@ internal sealed class SceneSprites
     }
 
     /// <summary>World sprites in front of or behind the meshes, or only the ones that draw over the scene.</summary>
-    public void DrawWorld(in SceneView view, bool overScene)
+    public void DrawWorld(in SceneView view, FlatStream flat, bool overScene)
     {
         if (_world.Count == 0)
         {
@@ -68,15 +68,16 @@ internal sealed class SceneSprites
             }
             SpriteVertex[] tris = Geometry(r, ax.Length(), ay.Length());
             ColorRgba tint = Tint(r);
-            SceneDraw.BeginTriangles(tris.Length);
-            for (int v = 0; v < tris.Length; v++)
+            flat.Reserve(tris.Length, tris.Length);
+            for (int v = 0; v < tris.Length; v += 3)
             {
-                SpriteVertex sv = tris[v];
-                SceneDraw.Vertex(centre + ax * sv.Position.X + ay * sv.Position.Y, SceneDraw.ToColor(sv.Shade(tint)));
+                int a = Corner(flat, tris[v], centre, ax, ay, tint);
+                int b = Corner(flat, tris[v + 1], centre, ax, ay, tint);
+                int c = Corner(flat, tris[v + 2], centre, ax, ay, tint);
+                flat.Triangle(a, b, c);
             }
-            SceneDraw.End();
         }
-        Rlgl.DrawRenderBatchActive();
+        flat.Flush();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -119,6 +120,9 @@ internal sealed class SceneSprites
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    private static int Corner(FlatStream flat, SpriteVertex v, Vector3 centre, Vector3 ax, Vector3 ay, ColorRgba tint) =>
+        flat.Vertex(centre + ax * v.Position.X + ay * v.Position.Y, SceneDraw.ToColor(v.Shade(tint)));
 
     private static ColorRgba Tint(SpriteRenderer r)
     {
