@@ -120,7 +120,7 @@ public sealed class JsonLinesEventSink : IEventSink
             return;
         }
         Failed = true;
-        _onFailure?.Invoke($"Cannot write the event log to {_name}: {e.Message}. It stops here; the run goes on.");
+        _onFailure?.Invoke($"Cannot write the event log to {_name}: {ErrorText.Clause(e)}. It stops here; the run goes on.");
     }
 
     private static void AppendNumber(JsonBuffer to, double value)

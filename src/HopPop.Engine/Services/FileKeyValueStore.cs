@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Text;
 
 namespace HopPop.Engine.Services;
@@ -123,7 +124,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (!_failing)
             {
                 _failing = true;
-                _report($"Cannot save progress to '{Path}': {e.Message}. Play goes on with the values in memory; every change tries again.");
+                _report($"Cannot save progress to '{Path}': {ErrorText.Clause(e)}. Play goes on with the values in memory; every change tries again.");
             }
             return false;
         }

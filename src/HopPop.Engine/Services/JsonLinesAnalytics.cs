@@ -1,3 +1,4 @@
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Text;
 
 namespace HopPop.Engine.Services;
@@ -63,7 +64,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             if (!_reported)
             {
                 _reported = true;
-                _report($"Cannot write analytics to '{Path}': {e.Message}. The game goes on without them.");
+                _report($"Cannot write analytics to '{Path}': {ErrorText.Clause(e)}. The game goes on without them.");
             }
         }
     }
