@@ -48,6 +48,7 @@ public sealed partial class World
     private readonly List<(SceneObject Target, double At)> _timedDestroys = new();
     private readonly List<Component> _removedComponents = new();
     private readonly List<Rendering.FollowCamera> _cameras = new();
+    private readonly List<Component> _drawables = new();
     private int _buildDepth;
     private float _physicsAccumulator;
     private SceneDefinition? _nextScene;
@@ -105,6 +106,9 @@ public sealed partial class World
     public int SceneLoadCount { get; private set; }
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components a renderer reads (see <see cref="Rendering.IDrawable"/>), in creation order.</summary>
+    public IReadOnlyList<Component> Drawables => _drawables;
 
     /// <summary>The follow cameras among <see cref="Components"/>, in the same order (destroyed ones until compaction).</summary>
     internal IReadOnlyList<Rendering.FollowCamera> Cameras => _cameras;
@@ -307,6 +311,10 @@ public sealed partial class World
         if (component is Rendering.FollowCamera camera)
         {
             _cameras.Add(camera);
+        }
+        if (component is Rendering.IDrawable)
+        {
+            _drawables.Add(component);
         }
         // New components take part in every phase until they, or another of their type, show they leave it.
         if (!_idleByType.TryGetValue(component.GetType(), out IdleHooks? idle))
@@ -593,6 +601,7 @@ public sealed partial class World
             CompactObjects();
             CompactComponents();
             _cameras.RemoveAll(static c => c.IsDestroyed);
+            _drawables.RemoveAll(static c => c.IsDestroyed);
             _phaseListsSweep = AllPhases;
         }
         foreach (Component c in _removedComponents)
@@ -653,6 +662,7 @@ public sealed partial class World
         _objects.Clear();
         _components.Clear();
         _cameras.Clear();
+        _drawables.Clear();
         _firstDestroyedObject = int.MaxValue;
         _firstDestroyedComponent = int.MaxValue;
         foreach (List<Component> list in _phaseLists)

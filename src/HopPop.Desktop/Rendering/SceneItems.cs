@@ -32,7 +32,7 @@ internal sealed class SceneItems
         Trajectories.Clear();
         Sky = null;
         AnyDeformable = false;
-        IReadOnlyList<Component> components = world.Components;
+        IReadOnlyList<Component> components = world.Drawables;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];

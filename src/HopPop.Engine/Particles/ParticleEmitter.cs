@@ -12,7 +12,7 @@ namespace HopPop.Engine.Particles;
 /// Under a UI canvas, positions and sizes are canvas pixels and the particles draw with the UI, over what
 /// came before them in the UI tree.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, Rendering.IDrawable
 {
     private Particle[] _buffer = [];
     private int _count;

@@ -11,7 +11,7 @@ namespace HopPop.Engine.Physics;
 /// lands where the real flight lands. The renderer draws them as a line while <see cref="DrawAsLine"/>
 /// is set and this object is active.
 /// </summary>
-public sealed class TrajectoryPredictor : Component
+public sealed class TrajectoryPredictor : Component, Rendering.IDrawable
 {
     private float _accuracy = 0.99f;
     private int _maxIterations = 600;

@@ -8,7 +8,7 @@ namespace HopPop.Engine.Rendering;
 /// morphs: the renderer reads shape 0 as a squash or pop about <see cref="Pivot"/>, in its own axes
 /// (see <see cref="GetDeformation"/>); further shapes only hold their weights.
 /// </summary>
-public sealed class DeformableMesh : Component
+public sealed class DeformableMesh : Component, IDrawable
 {
     public const float MaxWeight = 100f;
     public const float SquashHeight = 0.2f;

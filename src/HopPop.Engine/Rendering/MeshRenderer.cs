@@ -5,7 +5,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Rendering;
 
 /// <summary>Draws a lit primitive shape with the object's transform.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IDrawable
 {
     public PrimitiveShape Shape = PrimitiveShape.Cube;
     public ColorRgba Color = ColorRgba.White;

@@ -5,7 +5,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Rendering;
 
 /// <summary>A flat line through points, turned toward the camera. Points are world positions unless UseWorldSpace is off.</summary>
-public sealed class PolylineRenderer : Component
+public sealed class PolylineRenderer : Component, IDrawable
 {
     public readonly List<Vector3> Points = new();
 

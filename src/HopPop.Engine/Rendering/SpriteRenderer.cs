@@ -10,7 +10,7 @@ namespace HopPop.Engine.Rendering;
 /// "UI" layer on they draw over the whole scene. Under a UI canvas the quad is in canvas pixels instead
 /// (Size × scale pixels) and is drawn flat over the 3-D view, before the UI itself.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IDrawable
 {
     public Sprite? Sprite;
 

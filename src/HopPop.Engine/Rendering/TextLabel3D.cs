@@ -4,7 +4,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Rendering;
 
 /// <summary>Text hanging in the scene at the object's position, centred there and facing the camera.</summary>
-public sealed class TextLabel3D : Component
+public sealed class TextLabel3D : Component, IDrawable
 {
     public string Text = string.Empty;
     public ColorRgba Color = ColorRgba.White;
