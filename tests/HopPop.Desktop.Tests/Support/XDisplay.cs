@@ -2,15 +2,23 @@ using System.Diagnostics;
 
 namespace HopPop.Desktop.Tests.Support;
 
-/// <summary>The X display for a window test: $DISPLAY when set, else a private Xvfb that lives as long as this object.</summary>
+/// <summary>
+/// The X display for a window test: $DISPLAY when set, else a private Xvfb that lives as long as this object.
+/// Tests on $DISPLAY take turns: side by side, one test's clicks and screen grabs would land on another's window.
+/// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process? _server;
+    private static readonly SemaphoreSlim SharedTurn = new(1, 1);
+    private static readonly TimeSpan LongestTurnWait = TimeSpan.FromMinutes(15);
 
-    private XDisplay(string name, Process? server)
+    private readonly Process? _server;
+    private readonly bool _holdsTurn;
+
+    private XDisplay(string name, Process? server, bool holdsTurn = false)
     {
         Name = name;
         _server = server;
+        _holdsTurn = holdsTurn;
     }
 
     public string Name { get; }
@@ -20,7 +28,11 @@ public sealed class XDisplay : IDisposable
         string? current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current))
         {
-            return new XDisplay(current, null);
+            if (!SharedTurn.Wait(LongestTurnWait))
+            {
+                throw new TimeoutException($"another window test held {current} for over {LongestTurnWait.TotalMinutes} minutes");
+            }
+            return new XDisplay(current, null, holdsTurn: true);
         }
         return Start(noReset: true);
     }
@@ -54,6 +66,10 @@ public sealed class XDisplay : IDisposable
         if (_server is not null)
         {
             Stop(_server);
+        }
+        if (_holdsTurn)
+        {
+            SharedTurn.Release();
         }
     }
 
