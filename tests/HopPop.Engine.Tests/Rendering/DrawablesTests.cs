@@ -7,13 +7,6 @@ namespace HopPop.Engine.Tests.Rendering;
 
 public sealed class DrawablesTests
 {
-    private sealed class NoRenderer : IFrameRenderer
-    {
-        public void Render(World world)
-        {
-        }
-    }
-
     [Fact]
     public void The_world_lists_what_is_drawn_in_creation_order_and_forgets_what_is_destroyed()
     {
@@ -36,12 +29,12 @@ public sealed class DrawablesTests
 
         world.Destroy(first);
         world.Destroy(emitter.SceneObject);
-        world.Step(1f / 60f, new NoRenderer());
+        world.Step(1f / 60f);
         Assert.Equal(new Component[] { second }, world.Drawables);
 
         MeshRenderer next = null!;
         world.LoadScene(new SceneDefinition("next", w => next = w.CreateObject("ground").AddComponent<MeshRenderer>()));
-        world.Step(1f / 60f, new NoRenderer());
+        world.Step(1f / 60f);
         Assert.Equal(new Component[] { next }, world.Drawables);
     }
 }
