@@ -47,6 +47,10 @@ public sealed class CommandLineParser
     public CommandLineOutcome Parse(IReadOnlyList<string> args)
     {
         ParseResult parsed = _root.Parse(args);
+        if (ValueTakenByOption(args) is string taken)
+        {
+            return CommandLineOutcome.Fail(parsed, taken);
+        }
         if (parsed.Errors.Count > 0)
         {
             return CommandLineOutcome.Fail(parsed, OneLine(parsed.Errors[0].Message));
@@ -155,6 +159,39 @@ public sealed class CommandLineParser
             if (value is not null && value.Trim().Length == 0)
             {
                 return $"{name} needs a non-empty value.";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// An option that takes a value followed straight by another option: the parser would take the second as
+    /// the value ("--events --headless" writes the log to a file named --headless and opens a window), or
+    /// blame a later word. Said here instead, naming the option whose value is missing.
+    /// </summary>
+    private string? ValueTakenByOption(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i + 1 < args.Count && args[i] != "--"; i++)
+        {
+            if (Find(args[i]) is not Option option || option.ValueType == typeof(bool) || Find(args[i + 1]) is null)
+            {
+                continue;
+            }
+            string value = option.HelpName ?? "a value";
+            bool path = value.Contains("FILE", StringComparison.Ordinal) || value.Contains("DIR", StringComparison.Ordinal);
+            return $"{args[i]} needs {value} after it, but the next word is the option {args[i + 1]}"
+                + (path ? $"; for a file or folder of that name write ./{args[i + 1]}." : ".");
+        }
+        return null;
+    }
+
+    private Option? Find(string token)
+    {
+        foreach (Option option in _root.Options)
+        {
+            if (option.Name == token || option.Aliases.Contains(token))
+            {
+                return option;
             }
         }
         return null;

@@ -53,6 +53,16 @@ public sealed class CommandLineParserTests
         }, o);
     }
 
+    [Fact]
+    public void AFileNamedLikeAnOptionIsReachedThroughItsFolder()
+    {
+        RunOptions o = Parse("--headless", "--events", "./--headless", "--data-dir", "./--seed");
+
+        Assert.Equal("./--headless", o.EventsPath);
+        Assert.Equal("./--seed", o.DataDir);
+        Assert.True(o.Headless);
+    }
+
     [Theory]
     [InlineData("race", "twin", Game.Core.PlayMode.Race, Game.Core.AimOpponentKind.Twin)]
     [InlineData("aim", "simple", Game.Core.PlayMode.Aim, Game.Core.AimOpponentKind.Simple)]
@@ -137,6 +147,10 @@ public sealed class CommandLineParserTests
     [InlineData("--demo|extra", "extra")]
     [InlineData("--prototype|jump", "--prototype must be one of drag-steer, leg-stomp, hold-jump, leg-targets; got 'jump'")]
     [InlineData("--prototype", "--prototype")]
+    [InlineData("--events|--headless|--seconds|1", "--events needs FILE|- after it, but the next word is the option --headless; for a file or folder of that name write ./--headless")]
+    [InlineData("--headless|--data-dir|--seed|3", "--data-dir needs DIR after it, but the next word is the option --seed")]
+    [InlineData("--seconds|--events|e.jsonl", "--seconds needs S after it, but the next word is the option --events.")]
+    [InlineData("--level|--help", "--level needs N after it")]
     [InlineData("--prototype|leg-stomp|--level|2", "--prototype")]
     [InlineData("--prototype|hold-jump|--autoplay", "--prototype")]
     public void BadInputIsOneLineNamingTheCulpritAndExitCodeTwo(string joined, string named)
