@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Runtime.CompilerServices;
 using HopPop.Desktop.Cli;
 using HopPop.Desktop.Host;
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Services;
 using HopPop.Runtime.Options;
@@ -71,7 +72,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"HopPop: cannot write the event log '{eventsPath}': {e.Message}");
+            stderr.WriteLine($"HopPop: cannot write the event log '{eventsPath}': {ErrorText.Clause(e, eventsPath!)}.");
             return CommandLineOutcome.UsageExitCode;
         }
 

@@ -13,4 +13,19 @@ public static class ErrorText
         string text = e.Message.TrimEnd();
         return text.EndsWith('.') && !text.EndsWith("...", StringComparison.Ordinal) ? text[..^1] : text;
     }
+
+    /// <summary>
+    /// As <see cref="Clause(Exception)"/> for a failure on the file <paramref name="path"/>, but a folder
+    /// standing there is named as such: the runtime calls opening a folder as a file "Access to the path …
+    /// is denied", which sends a player after permissions that are fine.
+    /// </summary>
+    public static string Clause(Exception e, string path)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e is IOException or UnauthorizedAccessException && !string.IsNullOrEmpty(path) && Directory.Exists(path))
+        {
+            return "it is a folder, not a file";
+        }
+        return Clause(e);
+    }
 }

@@ -64,7 +64,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             if (!_reported)
             {
                 _reported = true;
-                _report($"Cannot write analytics to '{Path}': {ErrorText.Clause(e)}. The game goes on without them.");
+                _report($"Cannot write analytics to '{Path}': {ErrorText.Clause(e, Path)}. The game goes on without them.");
             }
         }
     }

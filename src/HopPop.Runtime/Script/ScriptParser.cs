@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Input;
 
 namespace HopPop.Runtime.Script;
@@ -22,7 +23,7 @@ public static class ScriptParser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptFormatException(path, 0, $"cannot read the script: {e.Message}");
+            throw new ScriptFormatException(path, 0, $"cannot read the script: {ErrorText.Clause(e, path)}");
         }
     }
 

@@ -155,7 +155,7 @@ public sealed class FaultTableTests
         {
             Directory.CreateDirectory(r.DataFile("analytics.jsonl"));
             return Race;
-        }, 0, "Cannot write analytics to", r =>
+        }, 0, "analytics.jsonl': it is a folder, not a file. The game goes on without them.", r =>
         {
             r.ResultSaved(winBefore: 0);
         }),
@@ -175,6 +175,8 @@ public sealed class FaultTableTests
         // The event log.
         ["--events to a full device"] = new(r => [.. Race, "--events", "/dev/full"], 3, "Cannot write the event log to '/dev/full': No space left on device",
             r => Assert.True(r.Ints().TryGetProperty("TotalCoins", out _))),
+        ["--events naming a folder"] = new(r => [.. Race, "--events", Directory.CreateDirectory(r.Data + "-log").FullName], 2,
+            "-log': it is a folder, not a file.", NothingWritten),
         ["a full standard output"] = new(r => [.. Race, "--events", "-"], 3, "Cannot write the event log to standard output: No space left on device", r =>
         {
             Assert.True(r.Ints().TryGetProperty("TotalCoins", out _));
@@ -201,6 +203,8 @@ public sealed class FaultTableTests
 
         // Scripts.
         ["--script /dev/zero"] = new(r => [.. Race, "--script", "/dev/zero"], 2, "bad script /dev/zero:1: the line is longer than 4096 characters", NothingWritten),
+        ["--script naming a folder"] = new(r => [.. Race, "--script", Directory.CreateDirectory(r.Data + "-script").FullName], 2,
+            "-script: cannot read the script: it is a folder, not a file", NothingWritten),
         ["a script line with an escaped lone surrogate"] = new(r =>
         {
             string script = r.Write("typed.jsonl", "{\"t\": 0, \"key\": \"J\"}\n{\"t\": 1, \"text\": \"\\udc00\"}\n");

@@ -14,4 +14,23 @@ public sealed class ErrorTextTests
     {
         Assert.Equal(clause, ErrorText.Clause(new IOException(message)));
     }
+
+    [Fact]
+    public void A_folder_where_a_file_belongs_is_named_as_a_folder()
+    {
+        string folder = Directory.CreateTempSubdirectory("hoppop-errortext-").FullName;
+        try
+        {
+            var denied = new UnauthorizedAccessException($"Access to the path '{folder}' is denied.");
+            Assert.Equal("it is a folder, not a file", ErrorText.Clause(denied, folder));
+            // Elsewhere the runtime's own words stand.
+            string missing = Path.Combine(folder, "missing.jsonl");
+            Assert.Equal($"Access to the path '{missing}' is denied", ErrorText.Clause(new UnauthorizedAccessException($"Access to the path '{missing}' is denied."), missing));
+            Assert.Equal("not a failure of the file", ErrorText.Clause(new InvalidOperationException("not a failure of the file."), folder));
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
 }
