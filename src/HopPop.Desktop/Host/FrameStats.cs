@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using HopPop.Engine.Diagnostics;
 
 namespace HopPop.Desktop.Host;
 
@@ -65,7 +66,7 @@ public sealed class FrameStats
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"HopPop: cannot write the frame stats '{path}': {e.Message}");
+            errors.WriteLine($"HopPop: cannot write the frame stats '{path}': {ErrorText.Clause(e, path)}.");
             return false;
         }
     }

@@ -110,7 +110,7 @@ public sealed class WindowRunner
                 if (shootThisFrame)
                 {
                     screenshotPending = false;
-                    if (!SaveScreenshot(view.Value, _options.ScreenshotPath!))
+                    if (!ScreenshotFile.TrySave(view.Value, _options.ScreenshotPath!, _errors))
                     {
                         exitCode = 1;
                     }
@@ -267,31 +267,5 @@ public sealed class WindowRunner
         Raylib.DrawTexturePro(view.Texture, source, destination, Vector2.Zero, 0f, Color.White);
         _overlay?.Draw(_session.World);
         Raylib.EndDrawing();
-    }
-
-    private bool SaveScreenshot(RenderTexture2D view, string path)
-    {
-        try
-        {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _errors.WriteLine($"HopPop: cannot save the screenshot '{path}': {e.Message}");
-            return false;
-        }
-        Image image = Raylib.LoadImageFromTexture(view.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!saved)
-        {
-            _errors.WriteLine($"HopPop: cannot save the screenshot '{path}'.");
-        }
-        return saved;
     }
 }

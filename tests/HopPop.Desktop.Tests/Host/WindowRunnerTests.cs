@@ -158,6 +158,31 @@ public sealed class WindowRunnerTests
         Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed: {err}");
     }
 
+    [WindowFact]
+    public void AScreenshotOntoAFolderSaysWhyAndKeepsAnEarlierOneWhole()
+    {
+        using var dir = new TempDirectory();
+        using XDisplay display = XDisplay.Acquire();
+        string folder = Directory.CreateDirectory(dir.File("folder.png")).FullName;
+        string earlier = dir.File("earlier.png");
+        File.WriteAllText(earlier, "an earlier picture");
+        Directory.CreateDirectory(earlier + ".tmp");
+
+        var (intoFolder, _, folderErrors) = Run(display, "--screenshot", folder);
+        var (overEarlier, _, earlierErrors) = Run(display, "--screenshot", earlier);
+
+        Assert.Equal(1, intoFolder);
+        Assert.Contains($"HopPop: cannot save the screenshot '{folder}': it is a folder, not a file.", folderErrors);
+        Assert.DoesNotContain("FILEIO", folderErrors);
+        // The temp file could not be written: the screenshot already there is left as it was.
+        Assert.Equal(1, overEarlier);
+        Assert.Contains($"cannot save the screenshot '{earlier}'", earlierErrors);
+        Assert.Equal("an earlier picture", File.ReadAllText(earlier));
+
+        (int, string, string) Run(XDisplay display, params string[] shot) =>
+            Tools.Run(DotnetHost(), [AppDll(), "--demo", "--mute", "--data-dir", dir.File("data"), .. shot, "--at", "0.2", "--seconds", "0.6"], display.Name, timeoutMs: 60_000);
+    }
+
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
