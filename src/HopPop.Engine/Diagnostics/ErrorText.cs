@@ -16,15 +16,27 @@ public static class ErrorText
 
     /// <summary>
     /// As <see cref="Clause(Exception)"/> for a failure on the file <paramref name="path"/>, but a folder
-    /// standing there is named as such: the runtime calls opening a folder as a file "Access to the path …
-    /// is denied", which sends a player after permissions that are fine.
+    /// standing there, or a file where one of its folders belongs, is named as such: the runtime calls the
+    /// first "Access to the path … is denied" and the second "The file … already exists", which send a
+    /// player after permissions that are fine.
     /// </summary>
     public static string Clause(Exception e, string path)
     {
         ArgumentNullException.ThrowIfNull(e);
-        if (e is IOException or UnauthorizedAccessException && !string.IsNullOrEmpty(path) && Directory.Exists(path))
+        if (e is not (IOException or UnauthorizedAccessException) || string.IsNullOrEmpty(path))
+        {
+            return Clause(e);
+        }
+        if (Directory.Exists(path))
         {
             return "it is a folder, not a file";
+        }
+        for (string? dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir) && !Directory.Exists(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+            {
+                return $"'{dir}' is a file, not a folder";
+            }
         }
         return Clause(e);
     }

@@ -124,7 +124,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (!_failing)
             {
                 _failing = true;
-                _report($"Cannot save progress to '{Path}': {ErrorText.Clause(e)}. Play goes on with the values in memory; every change tries again.");
+                _report($"Cannot save progress to '{Path}': {ErrorText.Clause(e, Path)}. Play goes on with the values in memory; every change tries again.");
             }
             return false;
         }

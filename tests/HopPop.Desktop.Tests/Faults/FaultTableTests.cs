@@ -68,6 +68,11 @@ public sealed class FaultTableTests
     private static readonly Dictionary<string, Fault> Cases = new()
     {
         // The store.
+        ["the data folder is a file"] = new(r =>
+        {
+            File.WriteAllText(r.Data, "not a folder");
+            return Race;
+        }, 3, "data' is a file, not a folder. Play goes on with the values in memory", r => Assert.Equal("not a folder", File.ReadAllText(r.Data))),
         ["store.json is a folder"] = new(r =>
         {
             Directory.CreateDirectory(r.DataFile("store.json"));

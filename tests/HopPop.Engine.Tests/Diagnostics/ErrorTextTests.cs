@@ -27,6 +27,11 @@ public sealed class ErrorTextTests
             string missing = Path.Combine(folder, "missing.jsonl");
             Assert.Equal($"Access to the path '{missing}' is denied", ErrorText.Clause(new UnauthorizedAccessException($"Access to the path '{missing}' is denied."), missing));
             Assert.Equal("not a failure of the file", ErrorText.Clause(new InvalidOperationException("not a failure of the file."), folder));
+            string file = Path.Combine(folder, "data");
+            File.WriteAllText(file, "");
+            var exists = new IOException($"The file '{file}' already exists.");
+            Assert.Equal($"'{file}' is a file, not a folder", ErrorText.Clause(exists, Path.Combine(file, "deeper", "store.json")));
+            File.Delete(file);
         }
         finally
         {
