@@ -26,6 +26,7 @@ public sealed class WindowRunner
     private readonly DebugOverlay? _overlay;
     private readonly FrameStats? _stats;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private XServerClicks? _clicks;
 
     public WindowRunner(GameSession session, RunOptions options, TextWriter errors)
     {
@@ -54,6 +55,7 @@ public sealed class WindowRunner
             renderer.Dispose();
             return 1;
         }
+        _clicks = XServerClicks.TryOpen();
         // Escape is the game's to handle, so the window does not close on it by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
@@ -158,6 +160,7 @@ public sealed class WindowRunner
         }
         _session.World.Audio.Output = Engine.Audio.SilentAudio.Instance;
         audio?.Dispose();
+        _clicks?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -213,17 +216,22 @@ public sealed class WindowRunner
         FrameInput input = _session.Input;
         Vector2 mouse = Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool wholeClick = _clicks?.TakeWholeClick() ?? false;
+        // A click that went down and up between two polls left the button's state as it was: only the server saw it.
+        bool lostClick = wholeClick && !pressed && !released && !Raylib.IsMouseButtonDown(MouseButton.Left)
+            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
         // Only a real move takes the pointer, so a script's pointer is not pulled back to a resting mouse.
-        if (pressed || mouse != _lastMouse)
+        if (pressed || lostClick || mouse != _lastMouse)
         {
             _lastMouse = mouse;
             input.MovePixels(box.WindowToView(mouse));
         }
-        if (pressed)
+        if (pressed || lostClick)
         {
             input.Down();
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released || lostClick)
         {
             input.Up();
         }

@@ -159,6 +159,56 @@ public sealed class WindowRunnerTests
     }
 
     [WindowFact]
+    public void ClicksQuickerThanAFrameAreEachSeenOnce()
+    {
+        string xdotool = Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is not installed; CI needs it for the window test");
+        using var dir = new TempDirectory();
+        using XDisplay display = XDisplay.Acquire();
+        string events = dir.File("events.jsonl");
+        using Process app = Tools.Start(DotnetHost(), [AppDll(), "--demo", "--mute", "--events", events, "--data-dir", dir.File("data"), "--seconds", "120"], display.Name);
+        app.BeginErrorReadLine();
+        app.BeginOutputReadLine();
+        try
+        {
+            string window = "";
+            Tools.WaitUntil("the HopPop window", () =>
+            {
+                Assert.False(app.HasExited, "the app quit early");
+                var (code, found, _) = Tools.Run(xdotool, ["search", "--onlyvisible", "--name", "^HopPop$"], display.Name);
+                window = found.Trim().Split('\n')[0];
+                return code == 0 && window.Length > 0;
+            });
+            // The first frame's log line: the window reads its input from here on.
+            Tools.WaitUntil("the first frame", () => EventLogFile.Read(events).Count > 0);
+            MoveTo(xdotool, display.Name, window, WindowBox(xdotool, window, display.Name), 140, 790);
+
+            // xdotool's click sends the press and the release at once: both reach the game between two of its polls.
+            for (int click = 1; click <= 3; click++)
+            {
+                Xdo(xdotool, display.Name, "click", "1");
+                WaitForPointer(events, "up", click);
+                Tools.WaitUntil($"the Drop button's pulse #{click}", () => EventLogFile.OfKind(EventLogFile.Read(events), "haptic").Count >= click);
+            }
+            // A held press and release still count once each.
+            Xdo(xdotool, display.Name, "mousedown", "1");
+            WaitForPointer(events, "down", 4);
+            Xdo(xdotool, display.Name, "mouseup", "1");
+            WaitForPointer(events, "up", 4);
+
+            List<JsonElement> log = EventLogFile.Read(events);
+            Assert.Equal(4, EventLogFile.Pointer(log, "down").Count);
+            Assert.Equal(4, EventLogFile.Pointer(log, "up").Count);
+        }
+        finally
+        {
+            if (!app.HasExited)
+            {
+                app.Kill();
+            }
+        }
+    }
+
+    [WindowFact]
     public void AScreenshotOntoAFolderSaysWhyAndKeepsAnEarlierOneWhole()
     {
         using var dir = new TempDirectory();
