@@ -33,14 +33,7 @@ public sealed class WindowRunnerTests
         app.BeginOutputReadLine();
         try
         {
-            string window = "";
-            Tools.WaitUntil("the HopPop window", () =>
-            {
-                Assert.False(app.HasExited, "the app quit early: " + appErrors);
-                var (code, found, _) = Tools.Run(xdotool, ["search", "--onlyvisible", "--name", "^HopPop$"], display.Name);
-                window = found.Trim().Split('\n')[0];
-                return code == 0 && window.Length > 0;
-            });
+            string window = WaitForWindow(xdotool, display, app, () => appErrors.ToString());
             WindowFit box = WindowBox(xdotool, window, display.Name);
             // The screenshot at game time 1 s proves frames are running, so input from here on is seen.
             PngImage? picture = null;
@@ -118,6 +111,19 @@ public sealed class WindowRunnerTests
             $"pixel ({x},{y}) is {r},{g},{b}, expected about {expected}");
     }
 
+    private static string WaitForWindow(string xdotool, XDisplay display, Process app, Func<string> errors)
+    {
+        string window = "";
+        Tools.WaitUntil("the HopPop window", () =>
+        {
+            Assert.False(app.HasExited, "the app quit early: " + errors());
+            var (code, found, _) = Tools.Run(xdotool, ["search", "--onlyvisible", "--name", "^HopPop$"], display.Name);
+            window = found.Trim().Split('\n')[0];
+            return code == 0 && window.Length > 0;
+        });
+        return window;
+    }
+
     private static JsonElement WaitForPointer(string events, string action, int count)
     {
         List<JsonElement> seen = [];
@@ -170,14 +176,7 @@ public sealed class WindowRunnerTests
         app.BeginOutputReadLine();
         try
         {
-            string window = "";
-            Tools.WaitUntil("the HopPop window", () =>
-            {
-                Assert.False(app.HasExited, "the app quit early");
-                var (code, found, _) = Tools.Run(xdotool, ["search", "--onlyvisible", "--name", "^HopPop$"], display.Name);
-                window = found.Trim().Split('\n')[0];
-                return code == 0 && window.Length > 0;
-            });
+            string window = WaitForWindow(xdotool, display, app, () => "");
             // The first frame's log line: the window reads its input from here on.
             Tools.WaitUntil("the first frame", () => EventLogFile.Read(events).Count > 0);
             MoveTo(xdotool, display.Name, window, WindowBox(xdotool, window, display.Name), 140, 790);
