@@ -13,6 +13,9 @@ public static class TuningRules
     /// <summary>Largest launch force component either way: many times the defaults, far short of wrecking the physics.</summary>
     public const float MaxForce = 100f;
 
+    /// <summary>Fastest launch per second of charge: ten times the slider's top, far short of overflowing the physics.</summary>
+    public const float MaxJumpSpeed = 100f;
+
     /// <summary>Strongest pull: forty times the default, still a race; far above it a fall overflows the physics.</summary>
     public const float MaxGravity = 1000f;
 
@@ -32,8 +35,11 @@ public static class TuningRules
         : maximum <= minimum ? "must be above the jump time (" + AsText(minimum) + ")"
         : null;
 
+    // Far above the limit a hop leaves the float range: at 1e38 the opponent's first one overflowed and it "fell" at once.
     public static string? JumpSpeed(float speed) =>
-        speed > 0f ? null : "must be above 0";
+        !(speed > 0f) ? "must be above 0"
+        : speed > MaxJumpSpeed ? "must be at most " + AsText(MaxJumpSpeed)
+        : null;
 
     public static string? Force(float component) =>
         MathF.Abs(component) <= MaxForce ? null : "must be between -" + AsText(MaxForce) + " and " + AsText(MaxForce);

@@ -50,6 +50,8 @@ public sealed class UiManagerTuningInputTests
     [InlineData("jumpSpeed", "0", "3", "Jump speed")]
     // Above 0, yet even a full charge stays below the launch minimum: neither racer ever leaves the start.
     [InlineData("jumpSpeed", "0.1", "3", "Jump speed")]
+    [InlineData("jumpSpeed", "1e38", "3", "Jump speed")]
+    [InlineData("jumpSpeed", "100.5", "3", "Jump speed")]
     [InlineData("jumpY", "1e38", "4.5", "Jump Y")]
     [InlineData("jumpZ", "-101", "2.3", "Jump Z")]
     [InlineData("jumpZ", "abc", "2.3", "Jump Z")]
@@ -187,6 +189,7 @@ public sealed class UiManagerTuningInputTests
     [InlineData(PersistKeys.JumpTime, 2f, 0.2f)]
     [InlineData(PersistKeys.JumpSpeed, -3f, 3f)]
     [InlineData(PersistKeys.JumpSpeed, 0.01f, 3f)]
+    [InlineData(PersistKeys.JumpSpeed, 1e38f, 3f)]
     [InlineData(PersistKeys.YForce, 1e30f, 4.5f)]
     public void A_damaged_stored_value_goes_back_to_its_default_with_a_warning_and_the_race_still_ends(string key, float damaged, float repaired)
     {
