@@ -1,4 +1,5 @@
 using HopPop.Game.Core;
+using HopPop.Game.Ui;
 
 namespace HopPop.Game.Tests.Race;
 
@@ -6,8 +7,8 @@ namespace HopPop.Game.Tests.Race;
 public class OffCourseTests
 {
     [Theory]
-    [InlineData(PersistKeys.JumpSpeed, 1e38f)]   // a launch speed past what a float holds
-    [InlineData(PersistKeys.JumpSpeed, 1e30f)]   // a finite one that leaves the world in a frame
+    [InlineData(PersistKeys.JumpSpeed, TuningRules.MaxJumpSpeed)]   // the fastest launch the tuning takes
+    [InlineData(PersistKeys.YForce, TuningRules.MaxForce)]          // the steepest one
     [InlineData(PersistKeys.PGravity, -0.01f)]   // gravity so weak a jump would come down hours later
     public void A_racer_lost_to_the_stored_tuning_counts_as_fallen_and_the_race_ends(string key, float value)
     {
