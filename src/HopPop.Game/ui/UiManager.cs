@@ -92,7 +92,6 @@ public sealed partial class UiManager : Component
         // Made with the scene, so the banking at the end of a race makes no garbage.
         _coinCountUp = new CoinCountUp(0, 0, 1, UpdateCointxtHeader, World.Tweens);
         _onCoinShowerEnded = () => _coinShowerEnded = true;
-        _banking = new Banking(this);
         _endScreen = new EndScreen(this);
         _countdown = new CountdownSteps(this);
         ShowCoinsOnScreen = UpdateCointxtScreen;
