@@ -48,7 +48,7 @@ public sealed class ParticleControl : Component
     /// <summary>Where arrivals are counted, one coin each; may be unset.</summary>
     public ICoinCounter? coinCounter;
 
-    // Sized with the scene for the emitter's whole buffer, so the shower at the end of a race makes no garbage.
+    // Sized with the scene for the emitter's whole buffer, so a shower at the end of a race grows none.
     protected override void OnCreate()
     {
         ParticleEmitter? emitter = GetComponent<ParticleEmitter>();
