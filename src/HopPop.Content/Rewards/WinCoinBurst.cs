@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
@@ -19,45 +20,14 @@ public sealed class WinCoinBurst : Component
     public UiRect To = null!;
     public Transform IconParent = null!;
 
-    private BurstSteps? _burst;
+    protected override void OnActivate() => RunSequence(Burst());
 
-    // Made with the screen's build (the screen starts hidden, so its components are created only when it shows).
-    public WinCoinBurst()
+    /// <summary>The card's pop-in, then the coins' flight.</summary>
+    private IEnumerator Burst()
     {
-        _burst = new BurstSteps(this);
-    }
-
-    protected override void OnActivate()
-    {
-        if (_burst is null || !_burst.TryClaim())
-        {
-            _burst = new BurstSteps(this);
-            _burst.TryClaim();
-        }
-        RunSequence(_burst);
-    }
-
-    /// <summary>The card's pop-in, then the coins' flight: a kept routine.</summary>
-    private sealed class BurstSteps : Routine
-    {
-        private readonly WinCoinBurst _owner;
-
-        public BurstSteps(WinCoinBurst owner)
-        {
-            _owner = owner;
-        }
-
-        protected override bool Step(int step)
-        {
-            WinCoinBurst o = _owner;
-            if (step == 0)
-            {
-                return Yield(Wait.Seconds(o.Delay), 1);
-            }
-            int coins = ScoreManager.Instance.DisplayCoinScreens;
-            Vector3 end = o.IconParent.InverseTransformPoint(o.To.Transform.Position);
-            o.RunSequence(EffectManager.Instance.DiamondAnimationWithDiamondCount(coins, o.From.Transform.Position, end));
-            return Done();
-        }
+        yield return Wait.Seconds(Delay);
+        int coins = ScoreManager.Instance.DisplayCoinScreens;
+        Vector3 end = IconParent.InverseTransformPoint(To.Transform.Position);
+        RunSequence(EffectManager.Instance.DiamondAnimationWithDiamondCount(coins, From.Transform.Position, end));
     }
 }

@@ -43,7 +43,6 @@ public sealed partial class EffectManager : Component
     protected override void OnCreate()
     {
         World.Instances.Register(this);
-        _winBlast = new WinBlast(this);
     }
 
     public void ExecuteSpike(Vector3 Position)
@@ -136,47 +135,11 @@ public sealed partial class EffectManager : Component
         Spawn(BalloonbalstEffectAI, Position, null, BalloonbalstEffect.EffectParent);
     }
 
-    /// <summary>Placed exactly at pos and left for the scene unload to remove. A kept routine (<see cref="WinBlast"/>).</summary>
+    /// <summary>Placed exactly at pos and left for the scene unload to remove.</summary>
     public IEnumerator ExecuteWinBalloonBlastEffect(Vector3 pos, float delay)
     {
-        if (_winBlast is null || !_winBlast.TryClaim())
-        {
-            _winBlast = new WinBlast(this);
-            _winBlast.TryClaim();
-        }
-        _winBlast.Set(pos, delay);
-        return _winBlast;
-    }
-
-    private WinBlast? _winBlast;
-
-    /// <summary>The win burst as steps: the delay, then the effect at the point; kept so the finish makes no garbage.</summary>
-    private sealed class WinBlast : Routine
-    {
-        private readonly EffectManager _effects;
-        private Vector3 _at;
-        private float _delay;
-
-        public WinBlast(EffectManager effects)
-        {
-            _effects = effects;
-        }
-
-        public void Set(Vector3 at, float delay)
-        {
-            _at = at;
-            _delay = delay;
-        }
-
-        protected override bool Step(int step)
-        {
-            if (step == 0)
-            {
-                return Yield(Wait.Seconds(_delay), 1);
-            }
-            _effects.World.Instantiate(_effects.WinBalloonBlastEffect.EffectTemplate!, _at, Quaternion.Identity, null);
-            return Done();
-        }
+        yield return Wait.Seconds(delay);
+        World.Instantiate(WinBalloonBlastEffect.EffectTemplate!, pos, Quaternion.Identity, null);
     }
 
     /// <summary>Instantiates at position + offset (null rotation keeps the template's own) and schedules the destroy.</summary>

@@ -48,7 +48,7 @@ public sealed class ParticleControl : Component
     /// <summary>Where arrivals are counted, one coin each; may be unset.</summary>
     public ICoinCounter? coinCounter;
 
-    // Sized with the scene for the emitter's whole buffer, so the shower at the end of a race makes no garbage.
+    // Sized with the scene for the emitter's whole buffer, so a shower at the end of a race grows none.
     protected override void OnCreate()
     {
         ParticleEmitter? emitter = GetComponent<ParticleEmitter>();
@@ -58,7 +58,6 @@ public sealed class ParticleControl : Component
         _live = new Particle[max];
         _starts = new Vector3[max];
         _arrived = new bool[max];
-        _shower = new Shower(this);
     }
 
     public bool IsPlaying() => GetComponent<ParticleEmitter>()?.IsPlaying ?? false;
@@ -84,78 +83,30 @@ public sealed class ParticleControl : Component
         RunSequence(PlayCoinParticlesSequence(system, targetUI, particleCount));
     }
 
-    /// <summary>The burst, a free flight, then steering into the target; a kept routine (<see cref="Shower"/>).</summary>
+    /// <summary>The burst, a free flight, then steering into the target until the emitter stops.</summary>
     public IEnumerator PlayCoinParticlesSequence(ParticleEmitter ps, UiRect targetUIElement, int particleCount)
     {
-        if (_shower is null || !_shower.TryClaim())
+        Begin(ps, particleCount);
+        yield return Wait.Seconds(waitBeforeMove);
+
+        TakeStarts(ps, particleCount);
+        while (ps.IsPlaying)
         {
-            _shower = new Shower(this);
-            _shower.TryClaim();
-        }
-        Shower shower = _shower;
-        shower.Set(ps, targetUIElement, particleCount);
-        return shower;
-    }
-
-    private Shower? _shower;
-
-    /// <summary>One run of the shower as steps, kept from the scene's build so a run makes no garbage.</summary>
-    private sealed class Shower : Routine
-    {
-        private readonly ParticleControl _control;
-        private ParticleEmitter _ps = null!;
-        private UiRect _target = null!;
-        private int _count;
-        // The frame time of the pass that stopped the steering: its half is the last wait.
-        private float _dt;
-
-        public Shower(ParticleControl control)
-        {
-            _control = control;
-        }
-
-        public void Set(ParticleEmitter ps, UiRect target, int particleCount)
-        {
-            _ps = ps;
-            _target = target;
-            _count = particleCount;
-        }
-
-        protected override bool Step(int step)
-        {
-            ParticleControl c = _control;
-            ParticleEmitter ps = _ps;
-            switch (step)
+            float dt = Time.DeltaTime;
+            Steer(ps, targetUIElement, particleCount, dt);
+            timer += dt * 0.5f;
+            if (timer > SteeringLimit)
             {
-                case 0:
-                    c.Begin(ps, _count);
-                    return Yield(Wait.Seconds(c.waitBeforeMove), 1);
-                case 1:
-                    c.TakeStarts(ps, _count);
-                    goto case 2;
-                case 2:
-                    if (!ps.IsPlaying)
-                    {
-                        c.onControlledParticlesEnded?.Invoke();
-                        c.timer = 0f;
-                        return Yield(null, 4);
-                    }
-                    _dt = c.Time.DeltaTime;
-                    c.Steer(ps, _target, _count, _dt);
-                    c.timer += _dt * 0.5f;
-                    if (c.timer > SteeringLimit)
-                    {
-                        // Coins still on their way go with the stop: the counter ends on its total regardless.
-                        ps.Stop(clearParticles: true);
-                        return Yield(null, 3);
-                    }
-                    return Yield(Wait.Seconds(_dt * 0.5f), 2);
-                case 3:
-                    return Yield(Wait.Seconds(_dt * 0.5f), 2);
-                default:
-                    return Done();
+                // Coins still on their way go with the stop: the counter ends on its total regardless.
+                ps.Stop(clearParticles: true);
+                yield return null;
             }
+            yield return Wait.Seconds(dt * 0.5f);
         }
+
+        onControlledParticlesEnded?.Invoke();
+        timer = 0f;
+        yield return null;
     }
 
     private void Begin(ParticleEmitter ps, int particleCount)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.Scene;
@@ -26,16 +27,32 @@ public sealed partial class PlayercharacterController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        AiPlan plan = TakePlan();
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput ?? _planSlot, plan);
+        StopSequence(CRAiInput);
+        CRAiInput = StartSequence(IEAiInput());
     }
 
-    // Two made with the racer (OnCreate), so planning a jump makes no garbage even while the last plan winds down.
-    private AiPlan? _aiPlan;
-    private AiPlan? _aiPlanSpare;
+    /// <summary>The plan for one jump: a pause, the press, a hold planned from what the sensor sees, the release once the charge can launch.</summary>
+    public IEnumerator IEAiInput()
+    {
+        yield return Wait.Seconds(Random.Range(AiPauseMin, AiPauseMax));
 
-    private AiPlan TakePlan() => Routine.ClaimFree(_aiPlan, _aiPlanSpare) ?? Routine.Claimed(new AiPlan(this));
-    private Sequence? _planSlot;
+        // Press and hold start on the same frame, so the charge is the whole planned hold.
+        isAiGetMouseDown = true;
+        isAiGetMouse = true;
+        yield return Wait.Seconds(PlannedHold());
+
+        // A hold planned at the minimum charge would be let go at it exactly, which launches nothing.
+        while (isAiGetMouse && clicked && jumpTimer <= jumpTime && jumpTimer < maxJumpTime)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        isAiGetMouse = false;
+        isAiGetMouseUp = true;
+        yield return Wait.Seconds(AfterReleaseSeconds);
+        yield return Wait.EndOfFrame;
+        jumpTimer = 0f;
+    }
 
     /// <summary>Seconds to hold the press: for what the sensor sees, or a blind guess.</summary>
     private float PlannedHold()

@@ -195,89 +195,62 @@ public sealed partial class PlayercharacterController
 
     public bool IsInLayerMask(SceneObject obj, LayerMask layerMask) => layerMask.Contains(obj.Layer);
 
-    /// <summary>The landing: settle, climb or drop the streak, then stand or, after a failed landing, hop back; the opponent plans its next jump. A kept routine.</summary>
+    /// <summary>The landing: settle, climb or drop the streak, then stand or, after a failed landing, hop back; the opponent plans its next jump.</summary>
     public IEnumerator MakeMeLand()
     {
-        if (_landing is null || !_landing.TryClaim())
+        GameManager game = GameManager.Instance;
+        if (game.currentGameState == GameStat.PLAYING && isPlayer)
         {
-            _landing = new Landing(this);
-            _landing.TryClaim();
+            ShowMisses(game.MissEffectRange);
         }
-        return _landing;
-    }
-
-    private Landing? _landing;
-
-    private sealed class Landing : Routine
-    {
-        private const int Settled = 1;
-        private const int PlanPause = 2;
-        private const int Plan = 3;
-        private const int HoppedBack = 4;
-
-        private readonly PlayercharacterController _racer;
-        private GameManager _game = null!;
-
-        public Landing(PlayercharacterController racer)
+        isLanding = false;
+        if (isDirectFallApplied)
         {
-            _racer = racer;
+            isDirectFallApplied = false;
+            Shake();
         }
 
-        protected override bool Step(int step)
+        yield return Wait.Seconds(LandingSettleSeconds);
+
+        if (balloonblastCount <= 0)
         {
-            PlayercharacterController r = _racer;
-            switch (step)
+            CurrentJumpTimeIndex = 0;
+            DustEffect.SetActive(false);
+        }
+        else
+        {
+            // With no streak table the index drops to -1 and pops stop scoring.
+            int last = game.PopStreatchTimes.Length - 1;
+            CurrentJumpTimeIndex = Math.Min(CurrentJumpTimeIndex + 1, last);
+        }
+
+        if (!isFall)
+        {
+            BackToIdle();
+            if (!isPlayer)
             {
-                case 0:
-                    _game = GameManager.Instance;
-                    if (_game.currentGameState == GameStat.PLAYING && r.isPlayer)
-                    {
-                        r.ShowMisses(_game.MissEffectRange);
-                    }
-                    r.isLanding = false;
-                    if (r.isDirectFallApplied)
-                    {
-                        r.isDirectFallApplied = false;
-                        r.Shake();
-                    }
-                    return Yield(Wait.Seconds(LandingSettleSeconds), Settled);
-                case Settled:
-                    if (r.balloonblastCount <= 0)
-                    {
-                        r.CurrentJumpTimeIndex = 0;
-                        r.DustEffect.SetActive(false);
-                    }
-                    else
-                    {
-                        // With no streak table the index drops to -1 and pops stop scoring.
-                        int last = _game.PopStreatchTimes.Length - 1;
-                        r.CurrentJumpTimeIndex = Math.Min(r.CurrentJumpTimeIndex + 1, last);
-                    }
-                    if (!r.isFall)
-                    {
-                        r.BackToIdle();
-                        return r.isPlayer ? Done() : Yield(Wait.Seconds(PlanPauseSeconds), PlanPause);
-                    }
-                    r.SetAnimatorState(RacerState.FailedLanding);
-                    r.isLanding = false;
-                    r.RB.AddImpulse(new Vector3(0f, FailedHopUp, FailedHopBack));
-                    return Yield(Wait.Seconds(FailedLandingSeconds), HoppedBack);
-                case PlanPause:
-                    return Yield(Wait.Seconds(r.Random.Range(0f, PlanPauseRandomSeconds)), Plan);
-                case Plan:
-                    r.AiInput();
-                    return Done();
-                default:
-                    if (r.isPlayer)
-                    {
-                        r.RunSequence(UiManager.Instance.GameOverScreenOn());
-                        return Done();
-                    }
-                    // The opponent shakes it off and carries on racing.
-                    r.BackToIdle();
-                    return Yield(Wait.Seconds(PlanPauseSeconds), PlanPause);
+                yield return Wait.Seconds(PlanPauseSeconds);
+                yield return Wait.Seconds(Random.Range(0f, PlanPauseRandomSeconds));
+                AiInput();
             }
+            yield break;
         }
+
+        SetAnimatorState(RacerState.FailedLanding);
+        isLanding = false;
+        RB.AddImpulse(new Vector3(0f, FailedHopUp, FailedHopBack));
+        yield return Wait.Seconds(FailedLandingSeconds);
+
+        if (isPlayer)
+        {
+            RunSequence(UiManager.Instance.GameOverScreenOn());
+            yield break;
+        }
+        // The opponent shakes it off and carries on racing.
+        BackToIdle();
+        yield return Wait.Seconds(PlanPauseSeconds);
+        yield return Wait.Seconds(Random.Range(0f, PlanPauseRandomSeconds));
+        AiInput();
     }
 
     public IEnumerator GDirectDown()

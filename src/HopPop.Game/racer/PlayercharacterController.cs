@@ -122,10 +122,6 @@ public sealed partial class PlayercharacterController : Component
 
     protected override void OnCreate()
     {
-        _aiPlan = new AiPlan(this);
-        _aiPlanSpare = new AiPlan(this);
-        _landing = new Landing(this);
-        _planSlot = World.Sequences.MakeRestartSlot(this);
         _aiInputAction = AiInput;
         _releaseBody = ReleaseBody;
         RB = GetComponent<RigidBody>()!;

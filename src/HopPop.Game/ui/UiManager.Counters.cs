@@ -70,16 +70,30 @@ public sealed partial class UiManager
         }
     }
 
-    /// <summary>Banks the level's coins into the stored total, then reloads the scene (a kept routine: see <see cref="Banking"/>).</summary>
+    /// <summary>Banks the level's coins into the stored total, with the coin shower when there are coins to show, then reloads the scene.</summary>
     public IEnumerator CoinAnim()
     {
-        if (_banking is null || !_banking.TryClaim())
+        ScoreManager score = ScoreManager.Instance;
+        Animator counter = GameManager.Instance.currentGameState == GameStat.COMPLETED ? coinAnimtorWin : coinAnimtor;
+        counter.SetTrigger("Enable");
+        UpdateCointxtHeader(score.DisplayCoinHeader);
+        // Normally stored with the end result already; this only catches coins earned after it.
+        int total = BankLevelCoins();
+
+        if (CoinShower is not null && score.DisplayCoinScreens > 0)
         {
-            _banking = new Banking(this);
-            _banking.TryClaim();
+            yield return ShowCoinsBanked(counter, score.DisplayCoinHeader, total);
         }
-        Banking banking = _banking;
-        return banking;
+        else
+        {
+            yield return Wait.Seconds(textUpdateAnimationDelay);
+        }
+
+        UpdateCointxtHeader(total);
+
+        yield return Wait.Seconds(RestartSceneDelay);
+
+        World.RequestSceneReload();
     }
 
     /// <summary>

@@ -29,160 +29,100 @@ public sealed partial class UiManager
         RunSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
     }
 
-    /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race. A kept routine (<see cref="CountdownSteps"/>).</summary>
+    /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race.</summary>
     public IEnumerator TurnOffStartScreenandTurnOnGamePlayScreen()
     {
-        if (_countdown is null || !_countdown.TryClaim())
+        yield return Wait.Seconds(StartScreen.EndDelay);
+
+        StartScreen.ScreenObject.SetActive(false);
+        Countdown.SetActive(true);
+        countDownAnimator.Enabled = true;
+
+        for (int n = 3; n >= 1; n--)
         {
-            _countdown = new CountdownSteps(this);
-            _countdown.TryClaim();
-        }
-        return _countdown;
-    }
-
-    private CountdownSteps? _countdown;
-
-    private sealed class CountdownSteps : Routine
-    {
-        private readonly UiManager _ui;
-        private int _digit;
-
-        public CountdownSteps(UiManager ui)
-        {
-            _ui = ui;
-        }
-
-        protected override bool Step(int step)
-        {
-            UiManager ui = _ui;
-            switch (step)
+            countDownText.Text = n.ToString(CultureInfo.InvariantCulture);
+            World.Audio.Play(SoundNames.Tick);
+            if (n == CameraSwingAt)
             {
-                case 0:
-                    return Yield(Wait.Seconds(ui.StartScreen.EndDelay), 1);
-                case 1:
-                    ui.StartScreen.ScreenObject.SetActive(false);
-                    ui.Countdown.SetActive(true);
-                    ui.countDownAnimator.Enabled = true;
-                    _digit = 3;
-                    goto case 2;
-                case 2:
-                    if (_digit >= 1)
-                    {
-                        ui.countDownText.Text = _digit.ToString(CultureInfo.InvariantCulture);
-                        ui.World.Audio.Play(SoundNames.Tick);
-                        if (_digit == CameraSwingAt)
-                        {
-                            // The swing behind the player ends under the countdown, so the race opens on a settled view.
-                            CameraAnimator.Instance.Camera_OnGamePlay();
-                        }
-                        _digit--;
-                        return Yield(Wait.Seconds(1f), 2);
-                    }
-                    ui.GamePlayScreen.ScreenObject.SetActive(true);
-                    GameManager.Instance.currentGameState = GameStat.PLAYING;
-                    // The aim-mode opponents are started by their own race starter.
-                    var opponent = GameManager.Instance.aiPlayer;
-                    opponent?.Schedule(opponent.AiInputAction, AiStartDelay);
-                    // "GO!" as the race opens; input is already live.
-                    ui.countDownText.Text = GoText;
-                    ui.World.Audio.Play(SoundNames.Go);
-                    return Yield(Wait.Seconds(GoSeconds), 3);
-                default:
-                    ui.Countdown.SetActive(false);
-                    ui.countDownAnimator.Enabled = false;
-                    return Done();
+                // The swing behind the player ends under the countdown, so the race opens on a settled view.
+                CameraAnimator.Instance.Camera_OnGamePlay();
             }
+            yield return Wait.Seconds(1f);
         }
+
+        GamePlayScreen.ScreenObject.SetActive(true);
+        GameManager.Instance.currentGameState = GameStat.PLAYING;
+        // The aim-mode opponents are started by their own race starter.
+        var opponent = GameManager.Instance.aiPlayer;
+        opponent?.Schedule(opponent.AiInputAction, AiStartDelay);
+
+        // "GO!" as the race opens; input is already live.
+        countDownText.Text = GoText;
+        World.Audio.Play(SoundNames.Go);
+        yield return Wait.Seconds(GoSeconds);
+        Countdown.SetActive(false);
+        countDownAnimator.Enabled = false;
     }
 
-    /// <summary>The win sequence; the reporting racer starts it on itself. A kept routine (<see cref="EndScreen"/>).</summary>
-    public IEnumerator GameWinScreenOn() => TakeEndScreen(win: true);
+    /// <summary>The win sequence; the reporting racer starts it on itself.</summary>
+    public IEnumerator GameWinScreenOn() => EndScreen(win: true);
 
-    /// <summary>The game-over sequence; the reporting racer starts it on itself. A kept routine (<see cref="EndScreen"/>).</summary>
-    public IEnumerator GameOverScreenOn() => TakeEndScreen(win: false);
-
-    private EndScreen? _endScreen;
-
-    private EndScreen TakeEndScreen(bool win)
-    {
-        if (_endScreen is null || !_endScreen.TryClaim())
-        {
-            _endScreen = new EndScreen(this);
-            _endScreen.TryClaim();
-        }
-        EndScreen screen = _endScreen;
-        screen.Win = win;
-        return screen;
-    }
+    /// <summary>The game-over sequence; the reporting racer starts it on itself.</summary>
+    public IEnumerator GameOverScreenOn() => EndScreen(win: false);
 
     /// <summary>
-    /// The end of a race as steps: the result is counted and stored at once (the first end report changes
-    /// the state, so any later one stops there), the play screen slides off, then the win or game-over screen
-    /// comes up and the result is reported to analytics.
+    /// The end of a race: the result is counted and stored at once (the first end report changes the state,
+    /// so any later one stops there), the play screen slides off, then the win or game-over screen comes up
+    /// and the result is reported to analytics.
     /// </summary>
-    private sealed class EndScreen : Routine
+    private IEnumerator EndScreen(bool win)
     {
-        private readonly UiManager _ui;
-        private int _reportedLevel;
-
-        public EndScreen(UiManager ui)
+        if (GameManager.Instance.currentGameState != GameStat.PLAYING)
         {
-            _ui = ui;
+            yield break;
         }
-
-        public bool Win { get; set; }
-
-        protected override bool Step(int step)
+        LevelManager levels = LevelManager.Instance;
+        int reportedLevel = 0;
+        if (win)
         {
-            UiManager ui = _ui;
-            if (step == 0)
+            levels.Win = levels.Win + 1;
+            levels.Lose = 0;
+            GameManager.Instance.currentGameState = GameStat.COMPLETED;
+            UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
+            // Reported under the next level's number, in test mode too.
+            reportedLevel = levels.AdvanceAfterWin();
+        }
+        else
+        {
+            levels.Lose = levels.Lose + 1;
+            levels.Win = 0;
+            GameManager.Instance.currentGameState = GameStat.OVER;
+        }
+        // Kept with the result: closing the game on the end screen keeps the coins as it keeps the next level.
+        BankLevelCoins();
+        GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
+
+        yield return Wait.Seconds(GamePlayScreen.EndDelay);
+
+        GamePlayScreen.ScreenObject.SetActive(false);
+        if (win)
+        {
+            GameWinScreen.ScreenObject.SetActive(true);
+            BalloonMultiplyWithCoin();
+            GameWinScreen.ScreenAnimatior.Play("GameWinOn", -1, 0f);
+            World.Audio.Play(SoundNames.Win);
+            foreach (var celebration in WinParticleObject)
             {
-                if (GameManager.Instance.currentGameState != GameStat.PLAYING)
-                {
-                    return Done();
-                }
-                LevelManager levels = LevelManager.Instance;
-                if (Win)
-                {
-                    levels.Win = levels.Win + 1;
-                    levels.Lose = 0;
-                    GameManager.Instance.currentGameState = GameStat.COMPLETED;
-                    ui.UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
-                    // Reported under the next level's number, in test mode too.
-                    _reportedLevel = levels.AdvanceAfterWin();
-                }
-                else
-                {
-                    levels.Lose = levels.Lose + 1;
-                    levels.Win = 0;
-                    GameManager.Instance.currentGameState = GameStat.OVER;
-                }
-                // Kept with the result: closing the game on the end screen keeps the coins as it keeps the next level.
-                ui.BankLevelCoins();
-                ui.GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
-                return Yield(Wait.Seconds(ui.GamePlayScreen.EndDelay), 1);
+                celebration?.SetActive(true);
             }
-            ui.GamePlayScreen.ScreenObject.SetActive(false);
-            if (Win)
-            {
-                ui.GameWinScreen.ScreenObject.SetActive(true);
-                ui.BalloonMultiplyWithCoin();
-                ui.GameWinScreen.ScreenAnimatior.Play("GameWinOn", -1, 0f);
-                ui.World.Audio.Play(SoundNames.Win);
-                foreach (var celebration in ui.WinParticleObject)
-                {
-                    celebration?.SetActive(true);
-                }
-                ui.World.Analytics.Progression(ProgressionStatus.Complete, ui.ProgressionName(_reportedLevel));
-            }
-            else
-            {
-                ui.GameOverScreen.ScreenObject.SetActive(true);
-                ui.GameOverScreen.ScreenAnimatior.Play("GameOverOn", -1, 0f);
-                ui.World.Audio.Play(SoundNames.Lose);
-                ui.World.Analytics.Progression(ProgressionStatus.Fail, ui.ProgressionName(LevelManager.Instance.CurrentLevelIndex));
-            }
-            return Done();
+            World.Analytics.Progression(ProgressionStatus.Complete, ProgressionName(reportedLevel));
+        }
+        else
+        {
+            GameOverScreen.ScreenObject.SetActive(true);
+            GameOverScreen.ScreenAnimatior.Play("GameOverOn", -1, 0f);
+            World.Audio.Play(SoundNames.Lose);
+            World.Analytics.Progression(ProgressionStatus.Fail, ProgressionName(LevelManager.Instance.CurrentLevelIndex));
         }
     }
 

@@ -89,12 +89,9 @@ public sealed partial class UiManager : Component
     protected override void OnCreate()
     {
         World.Instances.Register(this);
-        // Made with the scene, so the banking at the end of a race makes no garbage.
+        // Made with the scene and reused by every banking.
         _coinCountUp = new CoinCountUp(0, 0, 1, UpdateCointxtHeader, World.Tweens);
         _onCoinShowerEnded = () => _coinShowerEnded = true;
-        _banking = new Banking(this);
-        _endScreen = new EndScreen(this);
-        _countdown = new CountdownSteps(this);
         ShowCoinsOnScreen = UpdateCointxtScreen;
     }
 
