@@ -97,8 +97,6 @@ public sealed partial class PlayerFlipControl : Component
         // Made before the race, so a launch or a short release makes no garbage.
         _ = JumpBlendTween();
         _ = BlendBackTween();
-        _landing = new Landing(this);
-        _jump = new Jump(this);
         _landOnBonus = IVRigidBodySet;
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
