@@ -30,7 +30,7 @@ public sealed class AimRaceStart : Component
         AIFlipControls? simple = Aiplayer.GetComponent<AIFlipControls>();
         if (simple is not null)
         {
-            simple.Schedule(simple.AiInputAction, OpponentDelaySeconds);
+            simple.Schedule(simple.AiInput, OpponentDelaySeconds);
         }
     }
 }
