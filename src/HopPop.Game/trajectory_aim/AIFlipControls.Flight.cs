@@ -24,9 +24,9 @@ public sealed partial class AIFlipControls
         RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
         AimEvents.LaunchAt(World, AimEvents.Opponent, jumpTimer, RB.Velocity);
         jumpStateFloat = -1f;
-        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
         jumpTimer = 0f;
-        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
+        yield return Wait.Seconds(AimJump.LandCheckDelaySeconds);
         isLandcheck = true;
     }
 
@@ -35,8 +35,8 @@ public sealed partial class AIFlipControls
     {
         isJumpCompleted = false;
         jumpStateFloat = 0f;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandCrossFadeSeconds);
-        playerAnimator.SetFloat(AimAnimation.Blend, 0f);
+        AimJump.LandingPose(playerAnimator, LandCrossFadeSeconds);
+        // Never blocks a press: this opponent presses only in the decision cycle its landing starts.
         isJumpCompleted = true;
         AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
         yield return Wait.Seconds(LandingPauseSeconds);
@@ -44,13 +44,14 @@ public sealed partial class AIFlipControls
         // Once play is over no new decision cycle starts.
         if (GameManager.Instance.currentGameState == GameStat.PLAYING)
         {
+            // This opponent never climbs the streak; a landing without a pop only puts it back to the start.
             if (balloonblastCount <= 0)
             {
                 CurrentJumpTimeIndex = 0;
             }
             if (LevelDetails.Instance.isBalloonPasedAi(PlayerMover) && balloonblastCount <= 0)
             {
-                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
+                yield return AimJump.MissBlink(Geometry, PlayerMover, playerposition);
                 Log.Error("value used");
                 AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
             }
@@ -93,16 +94,5 @@ public sealed partial class AIFlipControls
         {
             RunSequence(UiManager.Instance.GameOverScreenOn());
         }
-    }
-
-    private AimBlendTweens? _jumpBlend;
-
-    private AimBlendTweens JumpBlendTween()
-    {
-        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
-        {
-            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
-        }
-        return _jumpBlend;
     }
 }

@@ -61,8 +61,6 @@ public sealed partial class AIFlipControls : Component
     protected override void OnCreate()
     {
         World.Instances.Register(this);
-        // Made with the scene, so a launch makes no garbage.
-        _ = JumpBlendTween();
     }
 
     protected override void OnUpdate()

@@ -14,9 +14,8 @@ public sealed partial class AIPlayerFlipController
     // Per frame on purpose, as the player's flight.
     private void FlightStep()
     {
-        if (ArcFlight.Step(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed))
+        if (AimJump.FlyAlongArc(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed, Log))
         {
-            ArcFlight.LogEnd(Log);
             RB.Velocity = Vector3.Zero;
             isMoving = false;
             playerstate = playerMovementState.GROUNDED;
@@ -33,48 +32,37 @@ public sealed partial class AIPlayerFlipController
         playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, CrossFadeSeconds);
         jumpStateFloat = -1f;
         isMoving = true;
-        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
         jumpTimer = 0f;
-        AimBodies.SetKinematic(rbs, true);
-        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
+        AimJump.SetKinematic(rbs, true);
+        yield return Wait.Seconds(AimJump.LandCheckDelaySeconds);
         isLandcheck = true;
-        ArcFlight.ClearDebugLine(World);
+        AimJump.ClearDebugLine(World);
     }
 
-    /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss, plan the next jump.</summary>
+    /// <summary>The landing: no ring, a shorter settle, climb or drop the streak ladder, put back after a miss, then the next decision.</summary>
     public IEnumerator MakeMeLand()
     {
-        AimBodies.SetKinematic(rbs, false);
+        AimJump.SetKinematic(rbs, false);
         jumpStateFloat = 0f;
         isJumpCompleted = false;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, CrossFadeSeconds);
-        SetBlend(0f);
+        AimJump.LandingPose(playerAnimator, CrossFadeSeconds);
         AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
         yield return Wait.Seconds(LandingSettleSeconds);
 
         if (GameManager.Instance.currentGameState == GameStat.PLAYING)
         {
-            CurrentJumpTimeIndex = StreakLadder.Next(CurrentJumpTimeIndex, balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
+            // Unlike the player's, a landing without a pop leaves the dust as it is.
+            CurrentJumpTimeIndex = AimJump.NextStreak(CurrentJumpTimeIndex, balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
             if (LevelDetails.Instance.isBalloonPasedAi(PlayerMover))
             {
                 DustEffect.SetActive(false);
-                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
+                yield return AimJump.MissBlink(Geometry, PlayerMover, playerposition);
                 AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
             }
         }
         isJumpCompleted = true;
         yield return Wait.Seconds(0f);
         AiInput();
-    }
-
-    private AimBlendTweens? _jumpBlend;
-
-    private AimBlendTweens JumpBlendTween()
-    {
-        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
-        {
-            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
-        }
-        return _jumpBlend;
     }
 }

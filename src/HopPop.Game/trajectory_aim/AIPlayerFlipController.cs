@@ -82,9 +82,6 @@ public sealed partial class AIPlayerFlipController : Component
     protected override void OnStart()
     {
         DustEffect.SetActive(false);
-        // Made before the race, so a launch or a short release makes no garbage.
-        _ = JumpBlendTween();
-        _ = BlendBackTween();
         for (int i = 0; i < MarkerCount; i++)
         {
             SceneObject marker = Instantiate(point, Transform.Position, Quaternion.Identity);
@@ -98,7 +95,7 @@ public sealed partial class AIPlayerFlipController : Component
         {
             LR.Points.EnsureCapacity(trajectoryPoints.Length);
         }
-        rbs = AimBodies.InChildren(SceneObject);
+        rbs = AimJump.Bodies(SceneObject);
     }
 
     protected override void OnUpdate()

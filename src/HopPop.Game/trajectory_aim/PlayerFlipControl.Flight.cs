@@ -16,9 +16,8 @@ public sealed partial class PlayerFlipControl
     // The step is per frame, not per second, on purpose: the arc is flown sample by sample at a fixed pace.
     private void FlightStep()
     {
-        if (ArcFlight.Step(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed))
+        if (AimJump.FlyAlongArc(RB.Transform, trajectoryPoints, ref trajectoryPointsIndex, Speed, Log))
         {
-            ArcFlight.LogEnd(Log);
             EndFlight();
         }
     }
@@ -39,25 +38,25 @@ public sealed partial class PlayerFlipControl
         playerstate = playerMovementState.AIR;
         isLandcheck = false;
         jumpStateFloat = -1f;
+        // The player's flip plays from its start, from a "BlendJump" of -1; the opponents cross-fade to theirs.
         playerAnimator.SetFloat(AimAnimation.BlendJump, -1f);
         playerAnimator.Play(AimAnimation.Flip, 0, 0f);
         isMoving = true;
-        JumpBlendTween().Start(World, jumpStateFloat, jumoAnimSwitchTime);
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
         jumpTimer = 0f;
-        AimBodies.SetKinematic(rbs, true);
-        yield return Wait.Seconds(ArcFlight.LandCheckDelaySeconds);
+        AimJump.SetKinematic(rbs, true);
+        yield return Wait.Seconds(AimJump.LandCheckDelaySeconds);
         isLandcheck = true;
-        ArcFlight.ClearDebugLine(World);
+        AimJump.ClearDebugLine(World);
     }
 
-    /// <summary>The landing: settle, climb or drop the streak ladder, put back after a miss.</summary>
+    /// <summary>The landing: the ring and its sound, settle, climb or drop the streak ladder, put back after a miss.</summary>
     public IEnumerator MakeMeLand()
     {
-        AimBodies.SetKinematic(rbs, false);
+        AimJump.SetKinematic(rbs, false);
         jumpStateFloat = 0f;
         isJumpCompleted = false;
-        playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandingCrossFadeSeconds);
-        SetBlend(0f);
+        AimJump.LandingPose(playerAnimator, LandingCrossFadeSeconds);
         EffectManager.Instance.ExecuteRingEffect(GroundTrans.Position);
         AimEvents.At(World, AimEvents.Player, "land", PlayerMover.Position);
         World.Audio.Play(SoundNames.Land);
@@ -65,7 +64,7 @@ public sealed partial class PlayerFlipControl
 
         if (GameManager.Instance.currentGameState == GameStat.PLAYING)
         {
-            CurrentJumpTimeIndex = StreakLadder.Next(CurrentJumpTimeIndex, balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
+            CurrentJumpTimeIndex = AimJump.NextStreak(CurrentJumpTimeIndex, balloonblastCount, GameManager.Instance.PopStreatchTimes.Length);
             if (balloonblastCount < 1)
             {
                 DustEffect.SetActive(false);
@@ -73,7 +72,7 @@ public sealed partial class PlayerFlipControl
             if (LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
             {
                 DustEffect.SetActive(false);
-                yield return MissPenalty.Blink(Geometry, PlayerMover, playerposition);
+                yield return AimJump.MissBlink(Geometry, PlayerMover, playerposition);
                 AimEvents.At(World, AimEvents.Player, "miss", PlayerMover.Position);
             }
         }
@@ -86,16 +85,5 @@ public sealed partial class PlayerFlipControl
     {
         trajectoryPointsIndex = trajectoryPoints.Length - 1;
         EndFlight();
-    }
-
-    private AimBlendTweens? _jumpBlend;
-
-    private AimBlendTweens JumpBlendTween()
-    {
-        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
-        {
-            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
-        }
-        return _jumpBlend;
     }
 }
