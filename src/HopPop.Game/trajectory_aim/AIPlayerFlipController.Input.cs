@@ -14,6 +14,7 @@ public sealed partial class AIPlayerFlipController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
+        // A release too short to launch plans again while this cycle still waits out its last frame.
         CRAiInput?.Stop();
         CRAiInput = World.Sequences.Start(this, IEAiInput());
     }

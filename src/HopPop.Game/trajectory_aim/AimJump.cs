@@ -21,12 +21,13 @@ public static class AimJump
     public const float LandCheckDelaySeconds = 0.3f;
 
     // The body aims 0.9 above each sample and counts it reached within 0.2 of the point 0.8 above it.
-    public static readonly Vector3 AimAbove = new(0f, 0.9f, 0f);
-    public static readonly Vector3 ArriveAbove = new(0f, 0.8f, 0f);
-    public const float ArriveWithin = 0.2f;
+    private static readonly Vector3 AimAbove = new(0f, 0.9f, 0f);
+    private static readonly Vector3 ArriveAbove = new(0f, 0.8f, 0f);
+    private const float ArriveWithin = 0.2f;
 
-    public const float BlinkSeconds = 0.15f;
-    public const int BlinkToggles = 9;
+    // Seconds per wait of the blink; the hide and nine toggles make ten waits, ending shown.
+    private const float BlinkSeconds = 0.15f;
+    private const int BlinkToggles = 9;
 
     private const string DebugLineName = "Debug Line";
 
@@ -69,7 +70,7 @@ public static class AimJump
         return true;
     }
 
-    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {
         Vector3 delta = to - from;
         float length = delta.Length();
