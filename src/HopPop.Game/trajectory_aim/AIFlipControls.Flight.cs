@@ -15,108 +15,49 @@ public sealed partial class AIFlipControls
     private const float LandCrossFadeSeconds = 0.5f;
     private const float LandingPauseSeconds = 1f;
 
-    /// <summary>The launch: an impulse from the charge; the landing check waits a moment. A kept routine.</summary>
+    /// <summary>The launch: an impulse from the charge; the landing check waits a moment.</summary>
     public IEnumerator MakeMeJump()
     {
-        if (_jump is null || !_jump.TryClaim())
-        {
-            _jump = new Jump(this);
-            _jump.TryClaim();
-        }
-        return _jump;
+        playerstate = playerMovementState.AIR;
+        isLandcheck = false;
+        playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, FlipCrossFadeSeconds);
+        RB.AddImpulse(ForceVector * jumpSpeed * jumpTimer);
+        AimEvents.LaunchAt(World, AimEvents.Opponent, jumpTimer, RB.Velocity);
+        jumpStateFloat = -1f;
+        AimBlendTweens.JumpBlend(World, playerAnimator, jumpStateFloat, jumoAnimSwitchTime, value => jumpStateFloat = value);
+        jumpTimer = 0f;
+        yield return Wait.Seconds(AimJump.LandCheckDelaySeconds);
+        isLandcheck = true;
     }
 
-    private Jump? _jump;
-
-    private sealed class Jump : Routine
-    {
-        private readonly AIFlipControls _racer;
-
-        public Jump(AIFlipControls racer)
-        {
-            _racer = racer;
-        }
-
-        protected override bool Step(int step)
-        {
-            AIFlipControls r = _racer;
-            if (step == 0)
-            {
-                r.playerstate = playerMovementState.AIR;
-                r.isLandcheck = false;
-                r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Flip, FlipCrossFadeSeconds);
-                r.RB.AddImpulse(r.ForceVector * r.jumpSpeed * r.jumpTimer);
-                AimEvents.LaunchAt(r.World, AimEvents.Opponent, r.jumpTimer, r.RB.Velocity);
-                r.jumpStateFloat = -1f;
-                r.JumpBlendTween().Start(r.World, r.jumpStateFloat, r.jumoAnimSwitchTime);
-                r.jumpTimer = 0f;
-                return Yield(Wait.Seconds(ArcFlight.LandCheckDelaySeconds), 1);
-            }
-            r.isLandcheck = true;
-            return Done();
-        }
-    }
-
-    /// <summary>The landing: a pause, the streak reset, put back after a miss, the next plan. A kept routine.</summary>
+    /// <summary>The landing: a pause, the streak reset, put back after a miss, the next plan.</summary>
     public IEnumerator MakeMeLand()
     {
-        if (_landing is null || !_landing.TryClaim())
+        isJumpCompleted = false;
+        jumpStateFloat = 0f;
+        AimJump.LandingPose(playerAnimator, LandCrossFadeSeconds);
+        // Never blocks a press: this opponent presses only in the decision cycle its landing starts.
+        isJumpCompleted = true;
+        AimEvents.At(World, AimEvents.Opponent, "land", PlayerMover.Position);
+        yield return Wait.Seconds(LandingPauseSeconds);
+
+        // Once play is over no new decision cycle starts.
+        if (GameManager.Instance.currentGameState == GameStat.PLAYING)
         {
-            _landing = new Landing(this);
-            _landing.TryClaim();
-        }
-        Landing landing = _landing;
-        return landing;
-    }
-
-    private Landing? _landing;
-
-    private sealed class Landing : Routine
-    {
-        private readonly AIFlipControls _racer;
-
-        public Landing(AIFlipControls racer)
-        {
-            _racer = racer;
-        }
-
-        protected override bool Step(int step)
-        {
-            AIFlipControls r = _racer;
-            switch (step)
+            // This opponent never climbs the streak; a landing without a pop only puts it back to the start.
+            if (balloonblastCount <= 0)
             {
-                case 0:
-                    r.isJumpCompleted = false;
-                    r.jumpStateFloat = 0f;
-                    r.playerAnimator.CrossFadeInFixedTime(AimAnimation.Streatch, LandCrossFadeSeconds);
-                    r.playerAnimator.SetFloat(AimAnimation.Blend, 0f);
-                    r.isJumpCompleted = true;
-                    AimEvents.At(r.World, AimEvents.Opponent, "land", r.PlayerMover.Position);
-                    return Yield(Wait.Seconds(LandingPauseSeconds), 1);
-                case 1:
-                    if (GameManager.Instance.currentGameState != GameStat.PLAYING)
-                    {
-                        return Yield(Wait.Seconds(0f), 3);
-                    }
-                    if (r.balloonblastCount <= 0)
-                    {
-                        r.CurrentJumpTimeIndex = 0;
-                    }
-                    if (LevelDetails.Instance.isBalloonPasedAi(r.PlayerMover) && r.balloonblastCount <= 0)
-                    {
-                        return Yield(MissPenalty.Blink(r.Geometry, r.PlayerMover, r.playerposition), 2);
-                    }
-                    r.AiInput();
-                    return Yield(Wait.Seconds(0f), 3);
-                case 2:
-                    r.Log.Error("value used");
-                    AimEvents.At(r.World, AimEvents.Opponent, "miss", r.PlayerMover.Position);
-                    r.AiInput();
-                    return Yield(Wait.Seconds(0f), 3);
-                default:
-                    return Done();
+                CurrentJumpTimeIndex = 0;
             }
+            if (LevelDetails.Instance.isBalloonPasedAi(PlayerMover) && balloonblastCount <= 0)
+            {
+                yield return AimJump.MissBlink(Geometry, PlayerMover, playerposition);
+                Log.Error("value used");
+                AimEvents.At(World, AimEvents.Opponent, "miss", PlayerMover.Position);
+            }
+            AiInput();
         }
+        yield return Wait.Seconds(0f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -153,16 +94,5 @@ public sealed partial class AIFlipControls
         {
             RunSequence(UiManager.Instance.GameOverScreenOn());
         }
-    }
-
-    private AimBlendTweens? _jumpBlend;
-
-    private AimBlendTweens JumpBlendTween()
-    {
-        if (_jumpBlend is null || !_jumpBlend.Drives(playerAnimator))
-        {
-            _jumpBlend = AimBlendTweens.JumpBlend(playerAnimator, value => jumpStateFloat = value);
-        }
-        return _jumpBlend;
     }
 }

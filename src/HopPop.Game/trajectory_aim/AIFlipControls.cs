@@ -58,22 +58,9 @@ public sealed partial class AIFlipControls : Component
 
     private readonly AimFallOut _fallOut = new();
 
-    /// <summary><see cref="AiInput"/> as a callback kept from the racer's creation, to schedule the first plan of a race without garbage.</summary>
-    public Action AiInputAction => _aiInputAction ??= AiInput;
-
-    private Action? _aiInputAction;
-
     protected override void OnCreate()
     {
-        _aiPlan = new AiPlan(this);
-        _aiPlanSpare = new AiPlan(this);
-        _planSlot = World.Sequences.MakeRestartSlot(this);
-        _aiInputAction = AiInput;
-        _landing = new Landing(this);
-        _jump = new Jump(this);
         World.Instances.Register(this);
-        // Made with the scene, so a launch makes no garbage.
-        _ = JumpBlendTween();
     }
 
     protected override void OnUpdate()

@@ -54,7 +54,7 @@ public sealed partial class AIPlayerFlipController
         {
             jumpTimer = 0f;
             DustEffect.SetActive(false);
-            _releaseTween = BlendBackTween().Start(World, StreachedFloat, BlendBackSeconds);
+            _releaseTween = AimBlendTweens.BlendBack(World, playerAnimator, StreachedFloat, BlendBackSeconds, value => StreachedFloat = value);
             SetBlend(0f);
             playerAnimator.SetBool(AimAnimation.Stretch, false);
             // No launch means no landing to start the next cycle: plan again from here.
@@ -77,15 +77,4 @@ public sealed partial class AIPlayerFlipController
     public Vector3 CalcululateQuadraticBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2) => ArcCurve.Quadratic(t, p0, p1, p2);
 
     public Vector3 CalcululateCubicBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) => ArcCurve.Cubic(t, p0, p1, p2, p3);
-
-    private AimBlendTweens? _blendBack;
-
-    private AimBlendTweens BlendBackTween()
-    {
-        if (_blendBack is null || !_blendBack.Drives(playerAnimator))
-        {
-            _blendBack = AimBlendTweens.BlendBack(playerAnimator, value => StreachedFloat = value);
-        }
-        return _blendBack;
-    }
 }

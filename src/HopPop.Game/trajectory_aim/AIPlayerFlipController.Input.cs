@@ -1,7 +1,6 @@
 using System.Collections;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
-using HopPop.Game.Ai;
 using HopPop.Game.Core;
 
 namespace HopPop.Game.TrajectoryAim;
@@ -15,16 +14,51 @@ public sealed partial class AIPlayerFlipController
         isAiGetMouseUp = false;
         isAiGetMouseDown = false;
         isAiGetMouse = false;
-        AiPlan plan = TakePlan();
-        CRAiInput = DecisionCycle.Restart(this, CRAiInput ?? _planSlot, plan);
+        // A release too short to launch plans again while this cycle still waits out its last frame.
+        CRAiInput?.Stop();
+        CRAiInput = World.Sequences.Start(this, IEAiInput());
     }
 
-    // Two made with the racer (OnCreate), so planning a jump makes no garbage even while the last plan winds down.
-    private AiPlan? _aiPlan;
-    private AiPlan? _aiPlanSpare;
+    /// <summary>One decision: a pause, the press, a hold until the arc reaches the balloon in sight (or a blind hold), the release.</summary>
+    public IEnumerator IEAiInput()
+    {
+        Log.Error("IEAiInput");
+        yield return AimDecision.Pause(Random);
 
-    private AiPlan TakePlan() => Routine.ClaimFree(_aiPlan, _aiPlanSpare) ?? Routine.Claimed(new AiPlan(this));
-    private Sequence? _planSlot;
+        isAiGetMouseDown = true;
+        isAiGetMouse = true;
+        SceneObject? seen = sensor.GetNearestDetection();
+        if (seen is null)
+        {
+            yield return AimDecision.BlindHold(Random, Log);
+        }
+        else
+        {
+            if (Log.Enabled)
+            {
+                Log.Error("Detected " + seen.Name);
+                Log.Error("Detected " + trajectoryPointList[^1].Name);
+            }
+            float targetZ = seen.Transform.Position.Z;
+            // The arc read must be this charge's: until the charge starts, the samples are the last jump's.
+            while (!isMouseDownWhenGrounded)
+            {
+                yield return Wait.EndOfFrame;
+            }
+            // The arc's end is its last sample whatever the sample count; a balloon out of reach gets a full charge.
+            while (trajectoryPoints[^1].Z < targetZ && !IsChargeFull)
+            {
+                yield return Wait.EndOfFrame;
+            }
+            if (LevelDetails.Instance.AIProbabilityScriptable.compareWithPlayer)
+            {
+                Log.Error("here ");
+            }
+        }
+        isAiGetMouse = false;
+        isAiGetMouseUp = true;
+        yield return Wait.EndOfFrame;
+    }
 
     /// <summary>Measures the distance to the balloon ahead; kept for content, nothing calls it.</summary>
     public void DetectBallon()

@@ -74,28 +74,14 @@ public sealed partial class AIPlayerFlipController : Component
     private Tween _releaseTween;
     private readonly AimFallOut _fallOut = new();
 
-    /// <summary><see cref="AiInput"/> as a callback kept from the racer's creation, to schedule the first plan of a race without garbage.</summary>
-    public Action AiInputAction => _aiInputAction ??= AiInput;
-
-    private Action? _aiInputAction;
-
     protected override void OnCreate()
     {
-        _aiPlan = new AiPlan(this);
-        _aiPlanSpare = new AiPlan(this);
-        _planSlot = World.Sequences.MakeRestartSlot(this);
-        _aiInputAction = AiInput;
-        _landing = new Landing(this);
-        _jump = new Jump(this);
         World.Instances.Register(this);
     }
 
     protected override void OnStart()
     {
         DustEffect.SetActive(false);
-        // Made before the race, so a launch or a short release makes no garbage.
-        _ = JumpBlendTween();
-        _ = BlendBackTween();
         for (int i = 0; i < MarkerCount; i++)
         {
             SceneObject marker = Instantiate(point, Transform.Position, Quaternion.Identity);
@@ -109,7 +95,7 @@ public sealed partial class AIPlayerFlipController : Component
         {
             LR.Points.EnsureCapacity(trajectoryPoints.Length);
         }
-        rbs = AimBodies.InChildren(SceneObject);
+        rbs = AimJump.Bodies(SceneObject);
     }
 
     protected override void OnUpdate()

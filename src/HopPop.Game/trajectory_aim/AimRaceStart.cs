@@ -25,12 +25,12 @@ public sealed class AimRaceStart : Component
         AIPlayerFlipController? twin = Aiplayer.GetComponent<AIPlayerFlipController>();
         if (twin is not null)
         {
-            twin.Schedule(twin.AiInputAction, OpponentDelaySeconds);
+            twin.Schedule(twin.AiInput, OpponentDelaySeconds);
         }
         AIFlipControls? simple = Aiplayer.GetComponent<AIFlipControls>();
         if (simple is not null)
         {
-            simple.Schedule(simple.AiInputAction, OpponentDelaySeconds);
+            simple.Schedule(simple.AiInput, OpponentDelaySeconds);
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using HopPop.Engine.Animation;
 using HopPop.Engine.Scene;
-using HopPop.Game.Core;
 
 namespace HopPop.Game.TrajectoryAim;
 
@@ -112,7 +111,7 @@ public sealed partial class PlayerFlipControl
             jumpTimer = 0f;
             if (StreachedFloat > BlendBackAbove)
             {
-                _releaseTween = BlendBackTween().Start(World, StreachedFloat, BlendBackSeconds);
+                _releaseTween = AimBlendTweens.BlendBack(World, playerAnimator, StreachedFloat, BlendBackSeconds, value => StreachedFloat = value);
             }
             else
             {
@@ -145,15 +144,4 @@ public sealed partial class PlayerFlipControl
     public Vector3 CalcululateQuadraticBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2) => ArcCurve.Quadratic(t, p0, p1, p2);
 
     public Vector3 CalcululateCubicBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) => ArcCurve.Cubic(t, p0, p1, p2, p3);
-
-    private AimBlendTweens? _blendBack;
-
-    private AimBlendTweens BlendBackTween()
-    {
-        if (_blendBack is null || !_blendBack.Drives(playerAnimator))
-        {
-            _blendBack = AimBlendTweens.BlendBack(playerAnimator, value => StreachedFloat = value);
-        }
-        return _blendBack;
-    }
 }

@@ -84,7 +84,7 @@ public sealed partial class PlayerFlipControl
         if (!isFinishedLineCrossed)
         {
             isFinishedLineCrossed = true;
-            World.Tweens.Move(PlayerMover, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds).OnComplete(_landOnBonus);
+            World.Tweens.Move(PlayerMover, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds).OnComplete(IVRigidBodySet);
         }
         // Whichever opponent races here stops: past the border the race is the player's.
         if (Aiplayer is not null)

@@ -89,17 +89,10 @@ public sealed partial class PlayerFlipControl : Component
     private readonly AimFallOut _fallOut = new();
     private bool _held;
     private bool _released;
-    private Action _landOnBonus = null!;
 
     protected override void OnStart()
     {
         DustEffect.SetActive(false);
-        // Made before the race, so a launch or a short release makes no garbage.
-        _ = JumpBlendTween();
-        _ = BlendBackTween();
-        _landing = new Landing(this);
-        _jump = new Jump(this);
-        _landOnBonus = IVRigidBodySet;
         int n = Math.Max(1, numPoints);
         trajectoryPoints = new Vector3[n];
         // The arc's line holds as many points as it is drawn with, from the start: drawing it makes no garbage.
@@ -108,7 +101,7 @@ public sealed partial class PlayerFlipControl : Component
             LR.Points.EnsureCapacity(trajectoryPoints.Length);
         }
         trajectoryLinePoints = new Vector3[n];
-        rbs = AimBodies.InChildren(SceneObject);
+        rbs = AimJump.Bodies(SceneObject);
         trajectoryAnimator.SceneObject.SetActive(false);
         foreach (SceneObject dot in trajectoryDotObjects)
         {

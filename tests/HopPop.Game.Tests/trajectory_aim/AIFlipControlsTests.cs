@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopPop.Engine.Sequences;
 using HopPop.Game.Core;
 using HopPop.Game.TrajectoryAim;
 
@@ -77,5 +78,20 @@ public class AIFlipControlsTests
         Assert.True(simple.PlayerMover.Position.Z > 2.5f);
         s.StepUntil(() => s.LogLines().Contains("value used"), 3f);
         Assert.Equal(start.Z, simple.PlayerMover.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_new_decision_cycle_stops_the_one_holding_but_leaves_the_pointer_as_it_is()
+    {
+        var s = AimScene.Playing(opponent: AimOpponentKind.Simple, opponentRaces: true);
+        AIFlipControls simple = s.Simple!;
+        s.StepUntil(() => simple.isMouseDownWhenGrounded, 3f);
+        Sequence first = simple.CRAiInput!;
+
+        simple.AiInput();
+
+        Assert.False(first.IsRunning);
+        Assert.True(simple.CRAiInput!.IsRunning);
+        Assert.True(simple.isAiGetMouse);
     }
 }

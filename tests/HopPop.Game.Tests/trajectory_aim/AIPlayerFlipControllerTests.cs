@@ -1,4 +1,5 @@
 using System.Numerics;
+using HopPop.Engine.Sequences;
 using HopPop.Game.Core;
 using HopPop.Game.TrajectoryAim;
 
@@ -96,5 +97,20 @@ public class AIPlayerFlipControllerTests
         Assert.Equal(cycles, s.LogLines().FindAll(l => l == "IEAiInput").Count);
         s.StepFor(0.1f);
         Assert.Equal(cycles + 1, s.LogLines().FindAll(l => l == "IEAiInput").Count);
+    }
+
+    [Fact]
+    public void A_new_decision_cycle_stops_the_one_holding_and_lets_go_of_the_pointer()
+    {
+        var s = AimScene.Playing(opponentRaces: true);
+        AIPlayerFlipController twin = s.Twin!;
+        s.StepUntil(() => twin.isMouseDownWhenGrounded, 3f);
+        Sequence first = twin.CRAiInput!;
+
+        twin.AiInput();
+
+        Assert.False(first.IsRunning);
+        Assert.True(twin.CRAiInput!.IsRunning);
+        Assert.False(twin.isAiGetMouse || twin.isAiGetMouseDown || twin.isAiGetMouseUp);
     }
 }
