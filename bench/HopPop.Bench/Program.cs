@@ -10,6 +10,10 @@ public static class Program
         {
             return RaceReport.Run(args, Console.Out);
         }
+        if (args.Length > 0 && args[0] == "--garbage-report")
+        {
+            return Garbage.GarbageReport.Run(args, Console.Out);
+        }
         if (args.Length > 0 && args[0] == "--record-draws")
         {
             return DrawRecorder.Run(args, Console.Out);

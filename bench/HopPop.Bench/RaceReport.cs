@@ -7,9 +7,8 @@ namespace HopPop.Bench;
 /// <summary>
 /// A quick readable look at the real race: wall-clock fps over whole races, frame time percentiles and
 /// the bytes allocated per frame, overall and in the quiet stretches between spawns.
-/// Usage: --race-report [--level N] [--races N] [--warmup N] [--warmup-seconds S] [--mode race|aim] [--opponent twin|simple] [--quiet-zero]. Warm-up is
-/// at least N whole races and at least S seconds (default 8 and 5). With --quiet-zero the exit code
-/// is 1 when any quiet frame allocated: the check that frames creating no object cost no garbage.
+/// Usage: --race-report [--level N] [--races N] [--warmup N] [--warmup-seconds S] [--mode race|aim] [--opponent twin|simple]. Warm-up is
+/// at least N whole races and at least S seconds (default 8 and 5).
 /// </summary>
 public static class RaceReport
 {
@@ -22,17 +21,11 @@ public static class RaceReport
         int races = 3;
         int warmup = 8;
         int warmupSeconds = 5;
-        bool quietZero = false;
         PlayMode? mode = null;
         AimOpponentKind? opponent = null;
         for (int i = 1; i < args.Count; i++)
         {
             string name = args[i];
-            if (name == "--quiet-zero")
-            {
-                quietZero = true;
-                continue;
-            }
             if (name == "--opponent" && i + 1 < args.Count && args[i + 1] is "twin" or "simple")
             {
                 opponent = args[++i] == "simple" ? AimOpponentKind.Simple : AimOpponentKind.Twin;
@@ -56,7 +49,7 @@ public static class RaceReport
                 case "--warmup": warmup = value; break;
                 case "--warmup-seconds": warmupSeconds = value; break;
                 default:
-                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --warmup-seconds S, --mode race|aim, --opponent twin|simple, --quiet-zero).");
+                    output.WriteLine($"--race-report: unknown or out-of-range option '{name} {value}' (use --level N, --races N>0, --warmup N, --warmup-seconds S, --mode race|aim, --opponent twin|simple).");
                     return 2;
             }
         }
@@ -77,25 +70,7 @@ public static class RaceReport
         var frames = new List<FrameSample>(races * 2400);
         long wallTicks = RunRaces(run, races, frames);
         Print(output, level, mode, races, warmup, frames, wallTicks);
-        if (!quietZero)
-        {
-            return 0;
-        }
-        int allocating = 0;
-        long bytes = 0;
-        foreach (FrameSample f in frames)
-        {
-            if (!f.Spawned && f.Bytes > 0)
-            {
-                allocating++;
-                bytes += f.Bytes;
-            }
-        }
-        output.WriteLine();
-        output.WriteLine(allocating == 0
-            ? "  quiet frames: 0 bytes, as required"
-            : $"  FAILED: {allocating} quiet frames allocated {bytes:N0} bytes; 0 is required");
-        return allocating == 0 ? 0 : 1;
+        return 0;
     }
 
     /// <summary>Plays until the scene has been reloaded <paramref name="count"/> more times; returns the wall time.</summary>

@@ -119,7 +119,7 @@ public sealed class RaceRun : IDisposable
         };
     }
 
-    /// <summary>Tears the scene down too: the game's managers are process-wide and the next run registers its own.</summary>
+    /// <summary>Tears the scene down too, so its objects' OnDestroy hooks run as at a scene change.</summary>
     public void Dispose()
     {
         var roots = new List<SceneObject>();

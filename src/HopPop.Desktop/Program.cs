@@ -104,7 +104,8 @@ public static class Program
             }
             finally
             {
-                // The game's managers are process-wide singletons: let the next run in this process register its own.
+                // Ends the scene as a scene change would, running its objects' OnDestroy hooks. The managers are
+                // this world's own, in a registry each scene load clears, so a next run in this process starts clean anyway.
                 session.World.UnloadScene();
             }
             int written = session.Finish(closeEvents: !ReferenceEquals(events, stdout));

@@ -28,7 +28,7 @@ public sealed class CommandLineParser
     private readonly Option<string?> _mode = new("--mode") { Description = "Play 'race' (the hop) or 'aim' (stretch an arc) instead of the stored choice, for this run.", HelpName = "race|aim" };
     private readonly Option<string?> _opponent = new("--opponent") { Description = "Race the aim-mode 'twin' or the 'simple' opponent instead of the stored choice, for this run.", HelpName = "twin|simple" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the game play itself." };
-    private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit.", HelpName = "FILE" };
+    private readonly Option<string?> _frameStats = new("--frame-stats") { Description = "Time each window frame's work (update and drawing, not the wait) and write a JSON summary to FILE at exit, with the garbage collections per generation since the first frame.", HelpName = "FILE" };
     private readonly Option<string?> _prototype = new("--prototype") { Description = "Open a Lab prototype directly: " + string.Join(", ", Content.Prototypes.PrototypeGallery.Ids) + ".", HelpName = "ID" };
     private readonly Option<bool> _cpuLighting = new("--cpu-lighting") { Description = "Light meshes on the CPU instead of in a shader, and draw shapes with raylib's own shader: slower, the reference picture (window only)." };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play no sound (the sound events are still logged); a headless run is always silent." };

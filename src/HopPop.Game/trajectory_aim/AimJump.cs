@@ -23,7 +23,7 @@ public static class AimJump
     // The body aims 0.9 above each sample and counts it reached within 0.2 of the point 0.8 above it.
     private static readonly Vector3 AimAbove = new(0f, 0.9f, 0f);
     private static readonly Vector3 ArriveAbove = new(0f, 0.8f, 0f);
-    private const float ArriveWithin = 0.2f;
+    public const float ArriveWithin = 0.2f;
 
     // Seconds per wait of the blink; the hide and nine toggles make ten waits, ending shown.
     private const float BlinkSeconds = 0.15f;

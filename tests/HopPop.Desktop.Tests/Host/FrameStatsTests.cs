@@ -48,6 +48,33 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Collections_are_counted_per_generation_from_the_first_frame()
+    {
+        var stats = new FrameStats();
+        stats.Add(5.0);
+        using (JsonDocument before = JsonDocument.Parse(stats.ToJson()))
+        {
+            foreach (string gc in new[] { "gc0", "gc1", "gc2" })
+            {
+                Assert.Equal(JsonValueKind.Null, before.RootElement.GetProperty(gc).ValueKind);
+            }
+        }
+        stats.MarkFirstFrame();
+        // A full collection counts in every generation, whatever else the test run collects meanwhile.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        using JsonDocument after = JsonDocument.Parse(stats.ToJson());
+        var counts = new long[3];
+        for (int g = 0; g < 3; g++)
+        {
+            JsonElement e = after.RootElement.GetProperty("gc" + g);
+            Assert.True(e.TryGetInt64(out counts[g]), $"gc{g} is {e.GetRawText()}, not a whole number");
+        }
+        Assert.True(counts[2] >= 1, $"gc2 is {counts[2]} after a full collection");
+        // A collection of a generation counts in the younger ones too.
+        Assert.True(counts[0] >= counts[1] && counts[1] >= counts[2], $"gc0..2 = {string.Join(", ", counts)}");
+    }
+
+    [Fact]
     public void An_unwritable_file_is_reported_in_one_line()
     {
         using var dir = new TempDirectory();

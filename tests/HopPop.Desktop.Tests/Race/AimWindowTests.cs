@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using HopPop.Content.Screens;
 using HopPop.Desktop.Tests.Support;
+using HopPop.Game.TrajectoryAim;
 using Xunit.Abstractions;
 using static HopPop.Desktop.Tests.Race.LiveEventLog;
 
@@ -91,8 +92,11 @@ public sealed class AimWindowTests
             Assert.True(white > 0.004, $"no arc drawn mid-charge ({white:P2} white, see {ShotDir})");
             JsonElement launched = log.Events[launch];
             Assert.True(launched.GetProperty("charge").GetDouble() > 0.3, "the launch came below the threshold");
-            // The arc ends where the character comes down.
-            Assert.Equal(launched.GetProperty("z").GetDouble(), log.Events[land].GetProperty("z").GetDouble(), 1);
+            // The arc ends where the character comes down. The flight stops on the first frame that brings it
+            // within ArriveWithin of the arc's end, so which frame that is, not a fault, may leave it that far short.
+            double arcEnd = launched.GetProperty("z").GetDouble();
+            double landed = log.Events[land].GetProperty("z").GetDouble();
+            Assert.InRange(Math.Abs(arcEnd - landed), 0, AimJump.ArriveWithin + 1e-3);
             Assert.True(Share(flight, window, (0, 0, 540, 960), (255, 255, 255)) < 0.5, "the flight picture is blank");
 
             // Escape in a race asks first; QUIT then closes the window (clicked until the question is up).
