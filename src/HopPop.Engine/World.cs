@@ -270,10 +270,20 @@ public sealed partial class World
         bool pausedAtStart = IsPaused;
         Clock.BeginFrame(deltaSeconds, pausedAtStart);
 
-        Ui.ProcessInput(this);
-        if (IsPaused && !pausedAtStart)
+        // A pause the input pass opens takes the whole frame back to the last one's game time, so what the pass
+        // logs is stamped only once that is settled; else its events would read a frame later than the ones after.
+        Events.HoldStamps();
+        try
         {
-            Clock.HoldGameTime();
+            Ui.ProcessInput(this);
+            if (IsPaused && !pausedAtStart)
+            {
+                Clock.HoldGameTime();
+            }
+        }
+        finally
+        {
+            Events.StampHeld();
         }
         bool paused = pausedAtStart || IsPaused;
         FramePaused = paused;

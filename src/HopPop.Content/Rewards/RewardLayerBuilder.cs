@@ -22,8 +22,6 @@ public static class RewardLayerBuilder
     public const string FlightLayerName = "IconFlightLayer";
     public const string ShowerName = "CoinShower";
 
-    // Over the screens' canvas, so coins cross cards and buttons on their way to a counter.
-    private const int SortOrder = 10;
     private static readonly Vector2 StartCoinsAt = new(0f, 318f);
 
     public static void Build(World world, EffectManager effects, UiManager ui)
@@ -33,7 +31,8 @@ public static class RewardLayerBuilder
         ArgumentNullException.ThrowIfNull(ui);
 
         SceneObject canvasObject = world.CreateObject(CanvasName);
-        canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
+        // Over the screens' canvas, so coins cross cards and buttons on their way to a counter; under the pop-ups.
+        canvasObject.AddComponent<Canvas>().SortOrder = CanvasOrder.Rewards;
         Transform canvas = canvasObject.Transform;
 
         SceneObject layer = world.CreateObject(FlightLayerName, canvas);

@@ -18,7 +18,7 @@ public static class QuitQuestionBuilder
         SceneObject keyObject = world.CreateObject("EscapeKey", canvas);
         EscapeKey key = keyObject.AddComponent<EscapeKey>();
 
-        SceneObject root = UiBuild.Screen(world, "QuitQuestion", canvas, out _);
+        SceneObject root = UiBuild.PopUp(world, "QuitQuestion", canvas, out _);
         Transform r = root.Transform;
         UiBuild.Backdrop(world, "QuitBackdrop", r, ScreenColors.Dim);
         SceneObject card = UiBuild.Card(world, "QuitCard", r, new Vector2(0f, 20f), new Vector2(420f, 400f));

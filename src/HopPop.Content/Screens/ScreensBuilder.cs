@@ -23,14 +23,15 @@ public static class ScreensBuilder
         ArgumentNullException.ThrowIfNull(ui);
 
         SceneObject canvasObject = world.CreateObject(CanvasName, parent);
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().SortOrder = CanvasOrder.Screens;
         Transform canvas = canvasObject.Transform;
 
         var levelLabels = new List<UiText>();
         var coinTotals = new List<UiText>();
         var levelCoins = new List<UiText>();
 
-        // Sibling order is draw and hit order: later screens sit on top, the tuning panel above all.
+        // Sibling order is draw and hit order: later screens sit on top. The pop-ups among them draw in their own
+        // layer over everything else (see CanvasOrder).
         ui.GamePlayScreen = GamePlayScreenBuilder.Build(world, canvas, ui, levelLabels, coinTotals, levelCoins);
         ui.StartScreen = StartScreenBuilder.Build(world, canvas, ui, levelLabels);
         CountdownBuilder.Build(world, canvas, ui);

@@ -20,7 +20,7 @@ internal static class SettingScreenBuilder
 
     public static UIScreenClass Build(World world, Transform canvas, UiManager ui)
     {
-        SceneObject root = UiBuild.Screen(world, "SettingScreen", canvas, out UiGroup group);
+        SceneObject root = UiBuild.PopUp(world, "SettingScreen", canvas, out UiGroup group);
         group.Alpha = 0f;
         Transform r = root.Transform;
         UiBuild.Backdrop(world, "SettingsBackdrop", r, ScreenColors.Dim);

@@ -25,8 +25,7 @@ internal static class TuningPanelBuilder
 
     public static void Build(World world, Transform canvas, UiManager ui)
     {
-        SceneObject root = world.CreateObject("TuningPanel", canvas);
-        root.AddComponent<UiRect>().FillParent();
+        SceneObject root = UiBuild.PopUp(world, "TuningPanel", canvas, out _);
         Transform r = root.Transform;
         UiBuild.Backdrop(world, "TuningBackdrop", r, ScreenColors.Dim);
         Transform c = UiBuild.Card(world, "TuningCard", r, Vector2.Zero, CardSize).Transform;

@@ -37,6 +37,17 @@ internal static class UiBuild
         return obj;
     }
 
+    /// <summary>
+    /// A pop-up's root: a screen on a canvas of its own in the pop-up layer, so it draws and takes presses over
+    /// every effect of the race while it stays where its screen manager finds it.
+    /// </summary>
+    public static SceneObject PopUp(World world, string name, Transform canvas, out UiGroup group)
+    {
+        SceneObject obj = Screen(world, name, canvas, out group);
+        obj.AddComponent<Canvas>().SortOrder = CanvasOrder.PopUps;
+        return obj;
+    }
+
     /// <summary>A full-screen dim layer that swallows presses, so nothing behind a modal reacts.</summary>
     public static SceneObject Backdrop(World world, string name, Transform parent, ColorRgba color)
     {

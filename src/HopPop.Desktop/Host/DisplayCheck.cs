@@ -40,7 +40,11 @@ public sealed partial class DisplayCheck : IDisposable
         }
         if (string.IsNullOrEmpty(x11))
         {
-            return new DisplayCheck(name, string.IsNullOrEmpty(wayland) ? "no display to open a window on ($DISPLAY is not set)" : null, IntPtr.Zero);
+            // The bundled window library speaks X11 only: a Wayland session without Xwayland has nothing it can open.
+            string problem = string.IsNullOrEmpty(wayland)
+                ? "no display to open a window on ($DISPLAY is not set)"
+                : $"no X11 display to open a window on ($DISPLAY is not set, and the window library cannot use the Wayland display '{wayland}' without Xwayland)";
+            return new DisplayCheck(name, problem, IntPtr.Zero);
         }
         try
         {
@@ -51,7 +55,7 @@ public sealed partial class DisplayCheck : IDisposable
                 Thread.Sleep(RetryDelay);
                 connection = XOpenDisplay(IntPtr.Zero);
             }
-            if (connection == IntPtr.Zero && string.IsNullOrEmpty(wayland))
+            if (connection == IntPtr.Zero)
             {
                 return new DisplayCheck(name, $"cannot connect to the display '{x11}'", IntPtr.Zero);
             }

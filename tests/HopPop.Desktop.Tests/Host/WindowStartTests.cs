@@ -15,7 +15,7 @@ public sealed class WindowStartTests
         using var dir = new TempDirectory();
         for (int run = 1; run <= 8; run++)
         {
-            var (code, _, err) = RunGame(display.Name, dir.File("data" + run));
+            var (code, _, err) = RunGame(display.Name, null, dir.File("data" + run));
             Assert.True(code == 0, $"start {run} of 8 on {display.Name}: exit code {code}: {err}");
         }
     }
@@ -23,21 +23,24 @@ public sealed class WindowStartTests
     [WindowFact]
     public void StartsWithoutADisplaySaySoOnOneLineAndExit()
     {
-        (string Display, string Says)[] cases =
+        // Null leaves the variable out. The window library speaks X11 only: with just Wayland it crashed on start.
+        (string? Display, string? Wayland, string Says)[] cases =
         [
-            ("", "no display to open a window on ($DISPLAY is not set)"),
-            (":99999", "cannot connect to the display ':99999'"),
+            ("", null, "no display to open a window on ($DISPLAY is not set)"),
+            (":99999", null, "cannot connect to the display ':99999'"),
+            (null, "wayland-0", "no X11 display to open a window on ($DISPLAY is not set, and the window library cannot use the Wayland display 'wayland-0' without Xwayland)"),
+            (":99999", "wayland-0", "cannot connect to the display ':99999'"),
         ];
         using var dir = new TempDirectory();
-        foreach ((string displayName, string says) in cases)
+        foreach ((string? displayName, string? wayland, string says) in cases)
         {
-            var (code, _, err) = RunGame(displayName, dir.File("data"));
-            Assert.True(code == 1, $"DISPLAY='{displayName}': exit code {code}: {err}");
+            var (code, _, err) = RunGame(displayName, wayland, dir.File("data"));
+            Assert.True(code == 1, $"DISPLAY='{displayName}', WAYLAND_DISPLAY='{wayland}': exit code {code}: {err}");
             Assert.Equal($"HopPop: {says}; --headless runs without a window", err.Trim());
         }
     }
 
-    private static (int Code, string Out, string Err) RunGame(string displayName, string dataDir)
+    private static (int Code, string Out, string Err) RunGame(string? displayName, string? wayland, string dataDir)
     {
         var start = new ProcessStartInfo(GameProcess.Host)
         {
@@ -49,9 +52,8 @@ public sealed class WindowStartTests
         {
             start.ArgumentList.Add(a);
         }
-        start.Environment["DISPLAY"] = displayName;
-        // A Wayland session would let the game try a window without X.
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        Set(start, "DISPLAY", displayName);
+        Set(start, "WAYLAND_DISPLAY", wayland);
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();
@@ -61,5 +63,17 @@ public sealed class WindowStartTests
             throw new TimeoutException($"the game on display '{displayName}' did not finish in 60 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static void Set(ProcessStartInfo start, string name, string? value)
+    {
+        if (value is null)
+        {
+            start.Environment.Remove(name);
+        }
+        else
+        {
+            start.Environment[name] = value;
+        }
     }
 }
