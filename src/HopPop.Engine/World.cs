@@ -57,13 +57,13 @@ public sealed partial class World
     // comes before is kept as it is, and effects destroyed a moment after they were made sit near the end.
     private int _firstDestroyedObject = int.MaxValue;
     private int _firstDestroyedComponent = int.MaxValue;
-    // Per frame phase, the components that do something in it, in creation order: a component joins every
-    // list when it registers, and is swept out of one when it turns out to leave that phase to the empty
-    // base, or when it is destroyed.
-    private const int AllPhases = 31;
-    private readonly List<Component>[] _phaseLists = [new(), new(), new(), new(), new()];
-    private readonly Dictionary<Type, IdleHooks> _idleByType = new();
-    private int _phaseListsSweep;
+    // Per frame phase, the components whose type declares it, in creation order: filed when they register,
+    // dropped when compaction removes them.
+    private readonly List<Component> _physicsSteppers = new();
+    private readonly List<Component> _inputReaders = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _animators = new();
+    private readonly List<Component> _afterUpdaters = new();
     private readonly bool _reverseOrder;
 
     public World(WorldOptions? options = null)
@@ -316,20 +316,25 @@ public sealed partial class World
         {
             _drawables.Add(component);
         }
-        // New components take part in every phase until they, or another of their type, show they leave it.
-        if (!_idleByType.TryGetValue(component.GetType(), out IdleHooks? idle))
+        if (component is IStepsPhysics)
         {
-            idle = new IdleHooks();
-            _idleByType.Add(component.GetType(), idle);
+            _physicsSteppers.Add(component);
         }
-        component.TypeIdle = idle;
-        component.IdlePhases |= idle.Phases;
-        for (int i = 0; i < _phaseLists.Length; i++)
+        if (component is IReadsInput)
         {
-            if (((int)idle.Phases & (1 << i)) == 0)
-            {
-                _phaseLists[i].Add(component);
-            }
+            _inputReaders.Add(component);
+        }
+        if (component is IUpdates)
+        {
+            _updaters.Add(component);
+        }
+        if (component is IAnimates)
+        {
+            _animators.Add(component);
+        }
+        if (component is IAfterUpdates)
+        {
+            _afterUpdaters.Add(component);
         }
         if (_buildDepth > 0)
         {
@@ -477,14 +482,14 @@ public sealed partial class World
             _physicsAccumulator -= step;
             Clock.BeginPhysicsStep();
             Sequences.ResumePhysicsStep();
-            List<Component> list = PhaseList(0);
+            List<Component> list = _physicsSteppers;
             int count = list.Count;
             for (int n = 0; n < count; n++)
             {
                 Component c = list[Ordered(n, count)];
-                if ((c.IdlePhases & FramePhases.PhysicsStep) == 0 && c.IsStarted && c.IsActiveAndEnabled)
+                if (c.IsStarted && c.IsActiveAndEnabled)
                 {
-                    c.OnPhysicsStep();
+                    ((IStepsPhysics)c).OnPhysicsStep();
                 }
             }
             Physics.Step(step);
@@ -494,85 +499,58 @@ public sealed partial class World
 
     private void RunInputs(bool paused)
     {
-        List<Component> list = PhaseList(1);
+        List<Component> list = _inputReaders;
         int count = list.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.Input) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
-                c.OnInput();
+                ((IReadsInput)c).OnInput();
             }
         }
     }
 
     private void RunUpdates(bool paused)
     {
-        List<Component> list = PhaseList(2);
+        List<Component> list = _updaters;
         int count = list.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.Update) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
-                c.OnUpdate();
+                ((IUpdates)c).OnUpdate();
             }
         }
     }
 
     private void RunAnimation(bool paused)
     {
-        List<Component> list = PhaseList(3);
+        List<Component> list = _animators;
         int count = list.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.Animate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
-                c.OnAnimate();
+                ((IAnimates)c).OnAnimate();
             }
         }
     }
 
     private void RunAfterUpdates(bool paused)
     {
-        List<Component> list = PhaseList(4);
+        List<Component> list = _afterUpdaters;
         int count = list.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.AfterUpdate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
+            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
-                c.OnAfterUpdate();
+                ((IAfterUpdates)c).OnAfterUpdate();
             }
         }
-    }
-
-    /// <summary>A component found it leaves a phase to the empty base: that phase's list can drop it.</summary>
-    internal void PhasesChanged(FramePhases phase) => _phaseListsSweep |= (int)phase;
-
-    /// <summary>The components phase <paramref name="index"/> (physics step, input, update, animate, after-update) calls.</summary>
-    private List<Component> PhaseList(int index)
-    {
-        List<Component> list = _phaseLists[index];
-        int bit = 1 << index;
-        if ((_phaseListsSweep & bit) != 0)
-        {
-            _phaseListsSweep &= ~bit;
-            // In place and in order, so nothing is allocated and creation order stays.
-            int kept = 0;
-            for (int i = 0; i < list.Count; i++)
-            {
-                Component c = list[i];
-                c.IdlePhases |= c.TypeIdle!.Phases;
-                if (!c.IsDestroyed && ((int)c.IdlePhases & bit) == 0)
-                {
-                    list[kept++] = c;
-                }
-            }
-            list.RemoveRange(kept, list.Count - kept);
-        }
-        return list;
     }
 
     // The n-th of count components a phase visits: creation order, or its reverse for the order check.
@@ -602,7 +580,11 @@ public sealed partial class World
             CompactComponents();
             _cameras.RemoveAll(static c => c.IsDestroyed);
             _drawables.RemoveAll(static c => c.IsDestroyed);
-            _phaseListsSweep = AllPhases;
+            _physicsSteppers.RemoveAll(static c => c.IsDestroyed);
+            _inputReaders.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _animators.RemoveAll(static c => c.IsDestroyed);
+            _afterUpdaters.RemoveAll(static c => c.IsDestroyed);
         }
         foreach (Component c in _removedComponents)
         {
@@ -665,11 +647,11 @@ public sealed partial class World
         _drawables.Clear();
         _firstDestroyedObject = int.MaxValue;
         _firstDestroyedComponent = int.MaxValue;
-        foreach (List<Component> list in _phaseLists)
-        {
-            list.Clear();
-        }
-        _phaseListsSweep = 0;
+        _physicsSteppers.Clear();
+        _inputReaders.Clear();
+        _updaters.Clear();
+        _animators.Clear();
+        _afterUpdaters.Clear();
         _toStart.Clear();
         _pendingCreate.Clear();
         _timedDestroys.Clear();
