@@ -282,12 +282,12 @@ public sealed partial class World
         {
             RunPhysics();
         }
-        RunInputs(paused);
-        RunUpdates(paused);
+        RunPhase(_inputReaders, ReadInput, paused);
+        RunPhase(_updaters, Update, paused);
         Sequences.ResumeFrame(paused);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime, paused);
-        RunAnimation(paused);
-        RunAfterUpdates(paused);
+        RunPhase(_animators, Animate, paused);
+        RunPhase(_afterUpdaters, AfterUpdate, paused);
         renderer?.Render(this);
         Sequences.ResumeEndOfFrame(paused);
         if (!paused)
@@ -482,73 +482,32 @@ public sealed partial class World
             _physicsAccumulator -= step;
             Clock.BeginPhysicsStep();
             Sequences.ResumePhysicsStep();
-            List<Component> list = _physicsSteppers;
-            int count = list.Count;
-            for (int n = 0; n < count; n++)
-            {
-                Component c = list[Ordered(n, count)];
-                if (c.IsStarted && c.IsActiveAndEnabled)
-                {
-                    ((IStepsPhysics)c).OnPhysicsStep();
-                }
-            }
+            RunPhase(_physicsSteppers, StepPhysics, paused: false);
             Physics.Step(step);
             Clock.EndPhysicsStep();
         }
     }
 
-    private void RunInputs(bool paused)
-    {
-        List<Component> list = _inputReaders;
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                ((IReadsInput)c).OnInput();
-            }
-        }
-    }
+    // How each phase calls a component its list holds; static, so a frame allocates no delegate.
+    private static readonly Action<Component> StepPhysics = static c => ((IStepsPhysics)c).OnPhysicsStep();
+    private static readonly Action<Component> ReadInput = static c => ((IReadsInput)c).OnInput();
+    private static readonly Action<Component> Update = static c => ((IUpdates)c).OnUpdate();
+    private static readonly Action<Component> Animate = static c => ((IAnimates)c).OnAnimate();
+    private static readonly Action<Component> AfterUpdate = static c => ((IAfterUpdates)c).OnAfterUpdate();
 
-    private void RunUpdates(bool paused)
+    /// <summary>
+    /// One per-frame phase: every started, active and enabled component of its list, and while paused only
+    /// those that run while paused. Components made during the phase wait for the next frame.
+    /// </summary>
+    private void RunPhase(List<Component> list, Action<Component> call, bool paused)
     {
-        List<Component> list = _updaters;
         int count = list.Count;
         for (int n = 0; n < count; n++)
         {
             Component c = list[Ordered(n, count)];
             if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
             {
-                ((IUpdates)c).OnUpdate();
-            }
-        }
-    }
-
-    private void RunAnimation(bool paused)
-    {
-        List<Component> list = _animators;
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                ((IAnimates)c).OnAnimate();
-            }
-        }
-    }
-
-    private void RunAfterUpdates(bool paused)
-    {
-        List<Component> list = _afterUpdaters;
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                ((IAfterUpdates)c).OnAfterUpdate();
+                call(c);
             }
         }
     }
