@@ -33,6 +33,9 @@ namespace HopPop.Engine;
 ///  10. render
 ///  11. end-of-frame sequences
 ///  12. scheduled destroys, removal of destroyed objects, a requested scene load or reload
+/// A component takes part in the per-frame phases its type declares (IStepsPhysics, IReadsInput, IUpdates,
+/// IAnimates, IAfterUpdates; see WorldPhases.cs), filed once when it is added. Compaction is in
+/// WorldCompaction.cs, scene loads in WorldScenes.cs.
 /// Within one phase components run in creation order, but the game relies on that nowhere: whatever reads
 /// the pointer runs in the input phase, and what one component leaves for another in the same phase is
 /// read in a later one. <see cref="WorldOptions.ReverseComponentOrder"/> runs the per-frame phases (physics
@@ -43,27 +46,11 @@ public sealed partial class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _toStart = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<(SceneObject Target, double At)> _timedDestroys = new();
-    private readonly List<Component> _removedComponents = new();
     private readonly List<Rendering.FollowCamera> _cameras = new();
     private readonly List<Component> _drawables = new();
     private int _buildDepth;
-    private float _physicsAccumulator;
-    private SceneDefinition? _nextScene;
-    private bool _destroyedSinceCompact;
-    // Where the first object and component destroyed since the last compaction sit in their lists: what
-    // comes before is kept as it is, and effects destroyed a moment after they were made sit near the end.
-    private int _firstDestroyedObject = int.MaxValue;
-    private int _firstDestroyedComponent = int.MaxValue;
-    // Per frame phase, the components whose type declares it, in creation order: filed when they register,
-    // dropped when compaction removes them.
-    private readonly List<Component> _physicsSteppers = new();
-    private readonly List<Component> _inputReaders = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _animators = new();
-    private readonly List<Component> _afterUpdaters = new();
     private readonly bool _reverseOrder;
 
     public World(WorldOptions? options = null)
@@ -102,8 +89,6 @@ public sealed partial class World
     /// <summary>The managers and class-wide listeners of the scene now loaded; see <see cref="Current"/>.</summary>
     public InstanceRegistry Instances { get; } = new();
 
-    public SceneDefinition? CurrentScene { get; private set; }
-    public int SceneLoadCount { get; private set; }
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
 
@@ -222,44 +207,6 @@ public sealed partial class World
         return null;
     }
 
-    public void LoadScene(SceneDefinition scene)
-    {
-        using Scope scope = Enter();
-        ArgumentNullException.ThrowIfNull(scene);
-        UnloadAll();
-        bool again = ReferenceEquals(scene, CurrentScene);
-        CurrentScene = scene;
-        SceneLoadCount++;
-        Events.Write("scene", EventField.Of("action", again ? "reload" : "load"), EventField.Of("name", scene.Name));
-        _buildDepth++;
-        try
-        {
-            scene.Build(this);
-        }
-        finally
-        {
-            EndBuild();
-        }
-    }
-
-    /// <summary>
-    /// Destroys every object of the current scene, so managers registered by it count as gone; call it when a
-    /// run ends and the process goes on (another world may be built next).
-    /// </summary>
-    public void UnloadScene()
-    {
-        using Scope scope = Enter();
-        UnloadAll();
-        CurrentScene = null;
-        _nextScene = null;
-    }
-
-    /// <summary>Reloads the current scene at the end of this frame.</summary>
-    public void RequestSceneReload() => _nextScene = CurrentScene;
-
-    /// <summary>Unloads the current scene and loads another at the end of this frame; the last request wins.</summary>
-    public void RequestSceneLoad(SceneDefinition scene) => _nextScene = scene ?? throw new ArgumentNullException(nameof(scene));
-
     public void Step(float deltaSeconds, IFrameRenderer? renderer = null)
     {
         using Scope scope = Enter();
@@ -295,12 +242,7 @@ public sealed partial class World
             RunTimedDestroys();
         }
         Compact();
-        if (_nextScene is not null)
-        {
-            SceneDefinition next = _nextScene;
-            _nextScene = null;
-            LoadScene(next);
-        }
+        LoadRequestedScene();
     }
 
     internal void Register(Component component)
@@ -316,26 +258,7 @@ public sealed partial class World
         {
             _drawables.Add(component);
         }
-        if (component is IStepsPhysics)
-        {
-            _physicsSteppers.Add(component);
-        }
-        if (component is IReadsInput)
-        {
-            _inputReaders.Add(component);
-        }
-        if (component is IUpdates)
-        {
-            _updaters.Add(component);
-        }
-        if (component is IAnimates)
-        {
-            _animators.Add(component);
-        }
-        if (component is IAfterUpdates)
-        {
-            _afterUpdaters.Add(component);
-        }
+        FileInPhases(component);
         if (_buildDepth > 0)
         {
             _pendingCreate.Add(component);
@@ -389,17 +312,9 @@ public sealed partial class World
 
     internal void BodyLinksChanged() => BodyLinksVersion++;
 
-    /// <summary>An object was destroyed: the next compaction has work to do, from its place in the list on.</summary>
-    internal void NoteDestroyed(SceneObject obj)
-    {
-        _destroyedSinceCompact = true;
-        _firstDestroyedObject = Math.Min(_firstDestroyedObject, obj.WorldIndex);
-    }
-
     internal void OnComponentDestroyed(Component c)
     {
-        _destroyedSinceCompact = true;
-        _firstDestroyedComponent = Math.Min(_firstDestroyedComponent, c.WorldIndex);
+        NoteDestroyed(c);
         Sequences.StopAll(c);
         if (c.IsCreated && !c.IsDestroyed)
         {
@@ -447,74 +362,6 @@ public sealed partial class World
         }
     }
 
-    private void RunStarts(bool paused)
-    {
-        // The list may grow while it runs: objects made in OnStart start in the same pass.
-        int kept = 0;
-        for (int i = 0; i < _toStart.Count; i++)
-        {
-            Component c = _toStart[i];
-            if (c.IsDestroyed || c.IsStarted)
-            {
-                continue;
-            }
-            if (c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                c.IsStarted = true;
-                c.OnStart();
-            }
-            else
-            {
-                _toStart[kept++] = c;
-            }
-        }
-        // Entries past 'kept' were started or dropped; the loop above only wrote below i.
-        _toStart.RemoveRange(kept, _toStart.Count - kept);
-    }
-
-    private void RunPhysics()
-    {
-        float step = Clock.PhysicsStep;
-        _physicsAccumulator += Clock.DeltaTime;
-        // A small tolerance keeps 1/60 frames from drifting into an extra or a missing step.
-        while (_physicsAccumulator >= step - 1e-6f)
-        {
-            _physicsAccumulator -= step;
-            Clock.BeginPhysicsStep();
-            Sequences.ResumePhysicsStep();
-            RunPhase(_physicsSteppers, StepPhysics, paused: false);
-            Physics.Step(step);
-            Clock.EndPhysicsStep();
-        }
-    }
-
-    // How each phase calls a component its list holds; static, so a frame allocates no delegate.
-    private static readonly Action<Component> StepPhysics = static c => ((IStepsPhysics)c).OnPhysicsStep();
-    private static readonly Action<Component> ReadInput = static c => ((IReadsInput)c).OnInput();
-    private static readonly Action<Component> Update = static c => ((IUpdates)c).OnUpdate();
-    private static readonly Action<Component> Animate = static c => ((IAnimates)c).OnAnimate();
-    private static readonly Action<Component> AfterUpdate = static c => ((IAfterUpdates)c).OnAfterUpdate();
-
-    /// <summary>
-    /// One per-frame phase: every started, active and enabled component of its list, and while paused only
-    /// those that run while paused. Components made during the phase wait for the next frame.
-    /// </summary>
-    private void RunPhase(List<Component> list, Action<Component> call, bool paused)
-    {
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if (c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                call(c);
-            }
-        }
-    }
-
-    // The n-th of count components a phase visits: creation order, or its reverse for the order check.
-    private int Ordered(int n, int count) => _reverseOrder ? count - 1 - n : n;
-
     private void RunTimedDestroys()
     {
         // The nearest frame, as for second waits.
@@ -527,98 +374,5 @@ public sealed partial class World
             }
         }
         _timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
-    }
-
-    private void Compact()
-    {
-        // Most frames destroy nothing: no need to look through every object for the gone ones.
-        if (_destroyedSinceCompact)
-        {
-            _destroyedSinceCompact = false;
-            CompactObjects();
-            CompactComponents();
-            _cameras.RemoveAll(static c => c.IsDestroyed);
-            _drawables.RemoveAll(static c => c.IsDestroyed);
-            _physicsSteppers.RemoveAll(static c => c.IsDestroyed);
-            _inputReaders.RemoveAll(static c => c.IsDestroyed);
-            _updaters.RemoveAll(static c => c.IsDestroyed);
-            _animators.RemoveAll(static c => c.IsDestroyed);
-            _afterUpdaters.RemoveAll(static c => c.IsDestroyed);
-        }
-        foreach (Component c in _removedComponents)
-        {
-            c.SceneObject.RemoveComponent(c);
-        }
-        _removedComponents.Clear();
-        Sequences.Compact();
-    }
-
-    // In place and in order; the ones that move learn their new place.
-    private void CompactObjects()
-    {
-        int start = Math.Min(_firstDestroyedObject, _objects.Count);
-        _firstDestroyedObject = int.MaxValue;
-        Span<SceneObject> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_objects);
-        int kept = start;
-        for (int i = start; i < span.Length; i++)
-        {
-            SceneObject o = span[i];
-            if (!o.IsDestroyed)
-            {
-                o.WorldIndex = kept;
-                span[kept++] = o;
-            }
-        }
-        _objects.RemoveRange(kept, span.Length - kept);
-    }
-
-    private void CompactComponents()
-    {
-        int start = Math.Min(_firstDestroyedComponent, _components.Count);
-        _firstDestroyedComponent = int.MaxValue;
-        Span<Component> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
-        int kept = start;
-        for (int i = start; i < span.Length; i++)
-        {
-            Component c = span[i];
-            if (!c.IsDestroyed)
-            {
-                c.WorldIndex = kept;
-                span[kept++] = c;
-            }
-        }
-        _components.RemoveRange(kept, span.Length - kept);
-    }
-
-    private void UnloadAll()
-    {
-        for (int i = _objects.Count - 1; i >= 0; i--)
-        {
-            SceneObject obj = _objects[i];
-            if (obj.Transform.Parent is null)
-            {
-                obj.MarkDestroyed();
-            }
-        }
-        _objects.Clear();
-        _components.Clear();
-        _cameras.Clear();
-        _drawables.Clear();
-        _firstDestroyedObject = int.MaxValue;
-        _firstDestroyedComponent = int.MaxValue;
-        _physicsSteppers.Clear();
-        _inputReaders.Clear();
-        _updaters.Clear();
-        _animators.Clear();
-        _afterUpdaters.Clear();
-        _toStart.Clear();
-        _pendingCreate.Clear();
-        _timedDestroys.Clear();
-        _removedComponents.Clear();
-        Sequences.Clear();
-        Tweens.Clear();
-        Physics.Clear();
-        Instances.Clear();
-        _pauseHolders.Clear();
     }
 }
