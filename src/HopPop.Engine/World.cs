@@ -63,7 +63,7 @@ public sealed partial class World
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         Sequences = new SequenceRunner(Clock);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Tweens = new TweenRunner();
         Ui = new UiSystem();
         Store = new ObservedStore(options.Store ?? new MemoryKeyValueStore(), Events);
@@ -300,18 +300,6 @@ public sealed partial class World
         Sequences.StopAll(c);
     }
 
-    /// <summary>
-    /// What a collider's body lookup depends on, so colliders keep the body until it moves on: bumped when a
-    /// parent link or an enabled flag changes, when a rigid body is activated, deactivated or destroyed, and
-    /// at the end of every build. Outside a build every component on an active object is created, so a body
-    /// can start or stop counting for the lookup only through those. A build may change a body that is not
-    /// created yet without a word, so its end bumps it too; lookups made during a build are only ever used
-    /// for searches, which give the same answer whether a collider rides a body or not.
-    /// </summary>
-    internal int BodyLinksVersion { get; private set; }
-
-    internal void BodyLinksChanged() => BodyLinksVersion++;
-
     internal void OnComponentDestroyed(Component c)
     {
         NoteDestroyed(c);
@@ -358,7 +346,7 @@ public sealed partial class World
         finally
         {
             // Until now a body could count for the lookup without being created, and change without telling.
-            BodyLinksChanged();
+            Physics.BodyLinksChanged();
         }
     }
 

@@ -52,7 +52,7 @@ public abstract class Component
             }
             bool objectActive = _sceneObject is not null && _sceneObject.ActiveInHierarchy;
             _enabled = value;
-            _sceneObject?.World.BodyLinksChanged();
+            _sceneObject?.World.Physics.BodyLinksChanged();
             if (objectActive && IsCreated && !IsDestroyed)
             {
                 if (value)
