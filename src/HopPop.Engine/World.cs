@@ -33,6 +33,9 @@ namespace HopPop.Engine;
 ///  10. render
 ///  11. end-of-frame sequences
 ///  12. scheduled destroys, removal of destroyed objects, a requested scene load or reload
+/// A component takes part in the per-frame phases its type declares (IStepsPhysics, IReadsInput, IUpdates,
+/// IAnimates, IAfterUpdates; see WorldPhases.cs), filed once when it is added. Compaction is in
+/// WorldCompaction.cs, scene loads in WorldScenes.cs.
 /// Within one phase components run in creation order, but the game relies on that nowhere: whatever reads
 /// the pointer runs in the input phase, and what one component leaves for another in the same phase is
 /// read in a later one. <see cref="WorldOptions.ReverseComponentOrder"/> runs the per-frame phases (physics
@@ -43,27 +46,11 @@ public sealed partial class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _toStart = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<(SceneObject Target, double At)> _timedDestroys = new();
-    private readonly List<Component> _removedComponents = new();
     private readonly List<Rendering.FollowCamera> _cameras = new();
     private readonly List<Component> _drawables = new();
     private int _buildDepth;
-    private float _physicsAccumulator;
-    private SceneDefinition? _nextScene;
-    private bool _destroyedSinceCompact;
-    // Where the first object and component destroyed since the last compaction sit in their lists: what
-    // comes before is kept as it is, and effects destroyed a moment after they were made sit near the end.
-    private int _firstDestroyedObject = int.MaxValue;
-    private int _firstDestroyedComponent = int.MaxValue;
-    // Per frame phase, the components that do something in it, in creation order: a component joins every
-    // list when it registers, and is swept out of one when it turns out to leave that phase to the empty
-    // base, or when it is destroyed.
-    private const int AllPhases = 31;
-    private readonly List<Component>[] _phaseLists = [new(), new(), new(), new(), new()];
-    private readonly Dictionary<Type, IdleHooks> _idleByType = new();
-    private int _phaseListsSweep;
     private readonly bool _reverseOrder;
 
     public World(WorldOptions? options = null)
@@ -76,7 +63,7 @@ public sealed partial class World
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         Sequences = new SequenceRunner(Clock);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Tweens = new TweenRunner();
         Ui = new UiSystem();
         Store = new ObservedStore(options.Store ?? new MemoryKeyValueStore(), Events);
@@ -102,8 +89,6 @@ public sealed partial class World
     /// <summary>The managers and class-wide listeners of the scene now loaded; see <see cref="Current"/>.</summary>
     public InstanceRegistry Instances { get; } = new();
 
-    public SceneDefinition? CurrentScene { get; private set; }
-    public int SceneLoadCount { get; private set; }
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
 
@@ -222,44 +207,6 @@ public sealed partial class World
         return null;
     }
 
-    public void LoadScene(SceneDefinition scene)
-    {
-        using Scope scope = Enter();
-        ArgumentNullException.ThrowIfNull(scene);
-        UnloadAll();
-        bool again = ReferenceEquals(scene, CurrentScene);
-        CurrentScene = scene;
-        SceneLoadCount++;
-        Events.Write("scene", EventField.Of("action", again ? "reload" : "load"), EventField.Of("name", scene.Name));
-        _buildDepth++;
-        try
-        {
-            scene.Build(this);
-        }
-        finally
-        {
-            EndBuild();
-        }
-    }
-
-    /// <summary>
-    /// Destroys every object of the current scene, so managers registered by it count as gone; call it when a
-    /// run ends and the process goes on (another world may be built next).
-    /// </summary>
-    public void UnloadScene()
-    {
-        using Scope scope = Enter();
-        UnloadAll();
-        CurrentScene = null;
-        _nextScene = null;
-    }
-
-    /// <summary>Reloads the current scene at the end of this frame.</summary>
-    public void RequestSceneReload() => _nextScene = CurrentScene;
-
-    /// <summary>Unloads the current scene and loads another at the end of this frame; the last request wins.</summary>
-    public void RequestSceneLoad(SceneDefinition scene) => _nextScene = scene ?? throw new ArgumentNullException(nameof(scene));
-
     public void Step(float deltaSeconds, IFrameRenderer? renderer = null)
     {
         using Scope scope = Enter();
@@ -292,12 +239,12 @@ public sealed partial class World
         {
             RunPhysics();
         }
-        RunInputs(paused);
-        RunUpdates(paused);
+        RunPhase(_inputReaders, ReadInput, paused);
+        RunPhase(_updaters, Update, paused);
         Sequences.ResumeFrame(paused);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime, paused);
-        RunAnimation(paused);
-        RunAfterUpdates(paused);
+        RunPhase(_animators, Animate, paused);
+        RunPhase(_afterUpdaters, AfterUpdate, paused);
         renderer?.Render(this);
         Sequences.ResumeEndOfFrame(paused);
         if (!paused)
@@ -305,12 +252,7 @@ public sealed partial class World
             RunTimedDestroys();
         }
         Compact();
-        if (_nextScene is not null)
-        {
-            SceneDefinition next = _nextScene;
-            _nextScene = null;
-            LoadScene(next);
-        }
+        LoadRequestedScene();
     }
 
     internal void Register(Component component)
@@ -326,21 +268,7 @@ public sealed partial class World
         {
             _drawables.Add(component);
         }
-        // New components take part in every phase until they, or another of their type, show they leave it.
-        if (!_idleByType.TryGetValue(component.GetType(), out IdleHooks? idle))
-        {
-            idle = new IdleHooks();
-            _idleByType.Add(component.GetType(), idle);
-        }
-        component.TypeIdle = idle;
-        component.IdlePhases |= idle.Phases;
-        for (int i = 0; i < _phaseLists.Length; i++)
-        {
-            if (((int)idle.Phases & (1 << i)) == 0)
-            {
-                _phaseLists[i].Add(component);
-            }
-        }
+        FileInPhases(component);
         if (_buildDepth > 0)
         {
             _pendingCreate.Add(component);
@@ -382,29 +310,9 @@ public sealed partial class World
         Sequences.StopAll(c);
     }
 
-    /// <summary>
-    /// What a collider's body lookup depends on, so colliders keep the body until it moves on: bumped when a
-    /// parent link or an enabled flag changes, when a rigid body is activated, deactivated or destroyed, and
-    /// at the end of every build. Outside a build every component on an active object is created, so a body
-    /// can start or stop counting for the lookup only through those. A build may change a body that is not
-    /// created yet without a word, so its end bumps it too; lookups made during a build are only ever used
-    /// for searches, which give the same answer whether a collider rides a body or not.
-    /// </summary>
-    internal int BodyLinksVersion { get; private set; }
-
-    internal void BodyLinksChanged() => BodyLinksVersion++;
-
-    /// <summary>An object was destroyed: the next compaction has work to do, from its place in the list on.</summary>
-    internal void NoteDestroyed(SceneObject obj)
-    {
-        _destroyedSinceCompact = true;
-        _firstDestroyedObject = Math.Min(_firstDestroyedObject, obj.WorldIndex);
-    }
-
     internal void OnComponentDestroyed(Component c)
     {
-        _destroyedSinceCompact = true;
-        _firstDestroyedComponent = Math.Min(_firstDestroyedComponent, c.WorldIndex);
+        NoteDestroyed(c);
         Sequences.StopAll(c);
         if (c.IsCreated && !c.IsDestroyed)
         {
@@ -448,145 +356,9 @@ public sealed partial class World
         finally
         {
             // Until now a body could count for the lookup without being created, and change without telling.
-            BodyLinksChanged();
+            Physics.BodyLinksChanged();
         }
     }
-
-    private void RunStarts(bool paused)
-    {
-        // The list may grow while it runs: objects made in OnStart start in the same pass.
-        int kept = 0;
-        for (int i = 0; i < _toStart.Count; i++)
-        {
-            Component c = _toStart[i];
-            if (c.IsDestroyed || c.IsStarted)
-            {
-                continue;
-            }
-            if (c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                c.IsStarted = true;
-                c.OnStart();
-            }
-            else
-            {
-                _toStart[kept++] = c;
-            }
-        }
-        // Entries past 'kept' were started or dropped; the loop above only wrote below i.
-        _toStart.RemoveRange(kept, _toStart.Count - kept);
-    }
-
-    private void RunPhysics()
-    {
-        float step = Clock.PhysicsStep;
-        _physicsAccumulator += Clock.DeltaTime;
-        // A small tolerance keeps 1/60 frames from drifting into an extra or a missing step.
-        while (_physicsAccumulator >= step - 1e-6f)
-        {
-            _physicsAccumulator -= step;
-            Clock.BeginPhysicsStep();
-            Sequences.ResumePhysicsStep();
-            List<Component> list = PhaseList(0);
-            int count = list.Count;
-            for (int n = 0; n < count; n++)
-            {
-                Component c = list[Ordered(n, count)];
-                if ((c.IdlePhases & FramePhases.PhysicsStep) == 0 && c.IsStarted && c.IsActiveAndEnabled)
-                {
-                    c.OnPhysicsStep();
-                }
-            }
-            Physics.Step(step);
-            Clock.EndPhysicsStep();
-        }
-    }
-
-    private void RunInputs(bool paused)
-    {
-        List<Component> list = PhaseList(1);
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.Input) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                c.OnInput();
-            }
-        }
-    }
-
-    private void RunUpdates(bool paused)
-    {
-        List<Component> list = PhaseList(2);
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.Update) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                c.OnUpdate();
-            }
-        }
-    }
-
-    private void RunAnimation(bool paused)
-    {
-        List<Component> list = PhaseList(3);
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.Animate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                c.OnAnimate();
-            }
-        }
-    }
-
-    private void RunAfterUpdates(bool paused)
-    {
-        List<Component> list = PhaseList(4);
-        int count = list.Count;
-        for (int n = 0; n < count; n++)
-        {
-            Component c = list[Ordered(n, count)];
-            if ((c.IdlePhases & FramePhases.AfterUpdate) == 0 && c.IsStarted && c.IsActiveAndEnabled && (!paused || c.RunsWhilePaused))
-            {
-                c.OnAfterUpdate();
-            }
-        }
-    }
-
-    /// <summary>A component found it leaves a phase to the empty base: that phase's list can drop it.</summary>
-    internal void PhasesChanged(FramePhases phase) => _phaseListsSweep |= (int)phase;
-
-    /// <summary>The components phase <paramref name="index"/> (physics step, input, update, animate, after-update) calls.</summary>
-    private List<Component> PhaseList(int index)
-    {
-        List<Component> list = _phaseLists[index];
-        int bit = 1 << index;
-        if ((_phaseListsSweep & bit) != 0)
-        {
-            _phaseListsSweep &= ~bit;
-            // In place and in order, so nothing is allocated and creation order stays.
-            int kept = 0;
-            for (int i = 0; i < list.Count; i++)
-            {
-                Component c = list[i];
-                c.IdlePhases |= c.TypeIdle!.Phases;
-                if (!c.IsDestroyed && ((int)c.IdlePhases & bit) == 0)
-                {
-                    list[kept++] = c;
-                }
-            }
-            list.RemoveRange(kept, list.Count - kept);
-        }
-        return list;
-    }
-
-    // The n-th of count components a phase visits: creation order, or its reverse for the order check.
-    private int Ordered(int n, int count) => _reverseOrder ? count - 1 - n : n;
 
     private void RunTimedDestroys()
     {
@@ -600,94 +372,5 @@ public sealed partial class World
             }
         }
         _timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
-    }
-
-    private void Compact()
-    {
-        // Most frames destroy nothing: no need to look through every object for the gone ones.
-        if (_destroyedSinceCompact)
-        {
-            _destroyedSinceCompact = false;
-            CompactObjects();
-            CompactComponents();
-            _cameras.RemoveAll(static c => c.IsDestroyed);
-            _drawables.RemoveAll(static c => c.IsDestroyed);
-            _phaseListsSweep = AllPhases;
-        }
-        foreach (Component c in _removedComponents)
-        {
-            c.SceneObject.RemoveComponent(c);
-        }
-        _removedComponents.Clear();
-        Sequences.Compact();
-    }
-
-    // In place and in order; the ones that move learn their new place.
-    private void CompactObjects()
-    {
-        int start = Math.Min(_firstDestroyedObject, _objects.Count);
-        _firstDestroyedObject = int.MaxValue;
-        Span<SceneObject> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_objects);
-        int kept = start;
-        for (int i = start; i < span.Length; i++)
-        {
-            SceneObject o = span[i];
-            if (!o.IsDestroyed)
-            {
-                o.WorldIndex = kept;
-                span[kept++] = o;
-            }
-        }
-        _objects.RemoveRange(kept, span.Length - kept);
-    }
-
-    private void CompactComponents()
-    {
-        int start = Math.Min(_firstDestroyedComponent, _components.Count);
-        _firstDestroyedComponent = int.MaxValue;
-        Span<Component> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
-        int kept = start;
-        for (int i = start; i < span.Length; i++)
-        {
-            Component c = span[i];
-            if (!c.IsDestroyed)
-            {
-                c.WorldIndex = kept;
-                span[kept++] = c;
-            }
-        }
-        _components.RemoveRange(kept, span.Length - kept);
-    }
-
-    private void UnloadAll()
-    {
-        for (int i = _objects.Count - 1; i >= 0; i--)
-        {
-            SceneObject obj = _objects[i];
-            if (obj.Transform.Parent is null)
-            {
-                obj.MarkDestroyed();
-            }
-        }
-        _objects.Clear();
-        _components.Clear();
-        _cameras.Clear();
-        _drawables.Clear();
-        _firstDestroyedObject = int.MaxValue;
-        _firstDestroyedComponent = int.MaxValue;
-        foreach (List<Component> list in _phaseLists)
-        {
-            list.Clear();
-        }
-        _phaseListsSweep = 0;
-        _toStart.Clear();
-        _pendingCreate.Clear();
-        _timedDestroys.Clear();
-        _removedComponents.Clear();
-        Sequences.Clear();
-        Tweens.Clear();
-        Physics.Clear();
-        Instances.Clear();
-        _pauseHolders.Clear();
     }
 }

@@ -6,12 +6,12 @@ using HopPop.Game.TrajectoryAim;
 namespace HopPop.Content.Aim;
 
 /// <summary>Lays a target on the ground under the end of a drawn arc while the arc is shown.</summary>
-public sealed class ArcEndMarker : Component
+public sealed class ArcEndMarker : Component, IAfterUpdates
 {
     public PolylineRenderer line = null!;
     public SceneObject target = null!;
 
-    protected override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         bool show = line.Enabled && line.PositionCount > 0;
         if (show)

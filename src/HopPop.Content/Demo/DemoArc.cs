@@ -5,7 +5,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Content.Demo;
 
 /// <summary>Shapes a polyline into a jump arc between two points; the slider sets its height.</summary>
-public sealed class DemoArc : Component
+public sealed class DemoArc : Component, IUpdates
 {
     private const int Segments = 24;
     private readonly Vector3[] _points = new Vector3[Segments + 1];
@@ -18,7 +18,7 @@ public sealed class DemoArc : Component
     /// <summary>Peak above the straight line, world units.</summary>
     public float height = 2f;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         // Rebuild only when the height moved, so an idle arc costs nothing.
         if (height == _shownHeight)

@@ -9,7 +9,7 @@ namespace HopPop.Content.Effects;
 /// Shows a label rising out of a burst each time the burst starts, fading as it goes. The burst is played
 /// by whoever owns it, so this watches the emitter rather than being told.
 /// </summary>
-public sealed class BurstCaption : Component
+public sealed class BurstCaption : Component, IAnimates
 {
     public ParticleEmitter emitter = null!;
     public TextLabel3D label = null!;
@@ -31,7 +31,7 @@ public sealed class BurstCaption : Component
     }
 
     // With the animation, after whatever update played the burst.
-    protected override void OnAnimate()
+    public void OnAnimate()
     {
         bool emitting = emitter.IsEmitting;
         if (emitting && !_wasEmitting)

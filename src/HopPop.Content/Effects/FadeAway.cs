@@ -8,7 +8,7 @@ namespace HopPop.Content.Effects;
 /// ends softly before its destroy (or stays out of sight when nothing destroys it). A part below another
 /// FadeAway belongs to that nearer one, so a quick flash inside a slower effect keeps its own timing.
 /// </summary>
-public sealed class FadeAway : Component
+public sealed class FadeAway : Component, IUpdates
 {
     /// <summary>Seconds after the start before the fade begins.</summary>
     public float Delay;
@@ -57,7 +57,7 @@ public sealed class FadeAway : Component
         }
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (_done)
         {

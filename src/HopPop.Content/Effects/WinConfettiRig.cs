@@ -8,7 +8,7 @@ namespace HopPop.Content.Effects;
 /// Keeps the win confetti above the point the camera looks at, so the rain falls through the view
 /// wherever the race ended. Without a camera it stays where it was placed.
 /// </summary>
-public sealed class WinConfettiRig : Component
+public sealed class WinConfettiRig : Component, IUpdates
 {
     /// <summary>World units above the camera's look point.</summary>
     public float Height = 6f;
@@ -21,7 +21,7 @@ public sealed class WinConfettiRig : Component
         Follow();
     }
 
-    protected override void OnUpdate() => Follow();
+    public void OnUpdate() => Follow();
 
     private void Follow()
     {

@@ -4,11 +4,11 @@ using HopPop.Engine.Scene;
 namespace HopPop.Content.Prototypes;
 
 /// <summary>Escape in a Lab scene goes one step up instead of quitting.</summary>
-public sealed class BackOnEscape : Component
+public sealed class BackOnEscape : Component, IUpdates
 {
     public PrototypeGallery gallery = null!;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (Input.GetKeyDown(Key.Escape))
         {

@@ -6,13 +6,13 @@ using HopPop.Game.Prototypes;
 namespace HopPop.Content.Prototypes;
 
 /// <summary>Draws a leg target's side band on the ground as a long strip from its left end to its right end.</summary>
-public sealed class BandStrip : Component
+public sealed class BandStrip : Component, IAfterUpdates
 {
     public LagTargetController target = null!;
     public MeshRenderer strip = null!;
     public float length = 40f;
 
-    protected override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         float width = MathF.Max(target.maxXMove - target.minXMove, 0.01f);
         Vector3 p = Transform.Position;

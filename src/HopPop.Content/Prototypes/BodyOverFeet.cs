@@ -4,7 +4,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Content.Prototypes;
 
 /// <summary>Carries the leg-target character's body over the middle of its two feet, smoothly.</summary>
-public sealed class BodyOverFeet : Component
+public sealed class BodyOverFeet : Component, IAfterUpdates
 {
     public Transform left = null!;
     public Transform right = null!;
@@ -15,7 +15,7 @@ public sealed class BodyOverFeet : Component
 
     protected override void OnStart() => Transform.Position = Target();
 
-    protected override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         float k = 1f - MathF.Pow(0.5f, Time.DeltaTime / halfLife);
         Transform.Position = Vector3.Lerp(Transform.Position, Target(), k);

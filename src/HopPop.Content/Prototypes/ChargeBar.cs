@@ -6,7 +6,7 @@ using HopPop.Game.Prototypes;
 namespace HopPop.Content.Prototypes;
 
 /// <summary>Shows the earlier controller's charge fraction as the width of a bar (full at 1).</summary>
-public sealed class ChargeBar : Component
+public sealed class ChargeBar : Component, IAfterUpdates
 {
     private PlayerControllerold _controller = null!;
     private UiImage _fill = null!;
@@ -19,7 +19,7 @@ public sealed class ChargeBar : Component
         _fullWidth = fill.GetComponent<UiRect>()!.Size.X;
     }
 
-    protected override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         UiRect rect = _fill.GetComponent<UiRect>()!;
         float f = Math.Clamp(_controller.jumpStreachForce, 0f, 1f);

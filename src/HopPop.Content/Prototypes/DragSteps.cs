@@ -8,7 +8,7 @@ namespace HopPop.Content.Prototypes;
 /// The drag-steer scene's touch source: while a press that is not a widget's is held, each frame's pointer
 /// movement is one drag step, in world units (y up).
 /// </summary>
-public sealed class DragSteps : Component
+public sealed class DragSteps : Component, IUpdates
 {
     /// <summary>World units per logical view pixel: a third of the view's width crosses the band.</summary>
     public float unitsPerPixel = 1f / 13.5f;
@@ -17,7 +17,7 @@ public sealed class DragSteps : Component
     private bool _dragging;
     private Vector2 _last;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         InputState input = Input;
         if (input.PointerWentDown && !input.PressOwnedByUi)

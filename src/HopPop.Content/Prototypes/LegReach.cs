@@ -5,14 +5,14 @@ using HopPop.Engine.Scene;
 namespace HopPop.Content.Prototypes;
 
 /// <summary>A leg drawn as a rod from the hip to the foot, set after everything has moved this frame.</summary>
-public sealed class LegReach : Component
+public sealed class LegReach : Component, IAfterUpdates
 {
     public Transform hip = null!;
     public Transform foot = null!;
     public MeshRenderer rod = null!;
     public float thickness = 0.16f;
 
-    protected override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         Vector3 a = hip.Position;
         Vector3 b = foot.Position;

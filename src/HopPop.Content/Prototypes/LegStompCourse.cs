@@ -10,7 +10,7 @@ namespace HopPop.Content.Prototypes;
 /// The leg-stomp scene's course: balloons at set spots beside the path; when the walker reaches the end of
 /// the path it starts again from the beginning with every balloon back in place.
 /// </summary>
-public sealed class LegStompCourse : Component
+public sealed class LegStompCourse : Component, IUpdates
 {
     public SplineFollower walker = null!;
     public ColorRgba popColor = ColorRgba.White;
@@ -24,7 +24,7 @@ public sealed class LegStompCourse : Component
 
     protected override void OnStart() => PlaceBalloons();
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         for (int i = _balloons.Count - 1; i >= 0; i--)
         {

@@ -8,7 +8,7 @@ namespace HopPop.Content.Prototypes;
 /// A Lab scene's status line. The text is made again only when the summary number changes, and each new
 /// text also goes into the event log (kind "lab"), so a headless run shows what the prototype did.
 /// </summary>
-public sealed class StatusText : Component
+public sealed class StatusText : Component, IAfterUpdates
 {
     public UiText label = null!;
     /// <summary>Changes whenever the text would: a cheap fingerprint of the values shown.</summary>
@@ -18,7 +18,7 @@ public sealed class StatusText : Component
     private long _shown;
     private bool _any;
 
-    protected override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         long now = summary();
         if (_any && now == _shown)

@@ -12,7 +12,7 @@ namespace HopPop.Content.Rewards;
 /// player popped, "of N" beside the popped count, and the ladder's score that the multiplier multiplied.
 /// It counts the level's balloons when the race opens, so it sits on an object that is always on.
 /// </summary>
-public sealed class WinTally : Component
+public sealed class WinTally : Component, IUpdates
 {
     // Shares of the level's balloons for the second and the third star; a win alone earns the first.
     public float TwoStarShare = 0.5f;
@@ -40,7 +40,7 @@ public sealed class WinTally : Component
         return share >= ThreeStarShare ? 3 : share >= TwoStarShare ? 2 : 1;
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (_levelBalloons < 0 && GameManager.Instance.currentGameState == GameStat.PLAYING)
         {

@@ -7,7 +7,7 @@ namespace HopPop.Engine.Animation;
 /// Each frame (OnAnimate, after the updates; scaled time, unscaled if it runs while paused) every layer moves its state on, takes at most one transition, then runs the
 /// clip. The first state added to a layer is where that layer begins. A disabled animator holds still.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IAnimates
 {
     /// <summary>Pass as the normalized time of Play to keep the time if the state is already playing.</summary>
     public const float KeepTime = float.NegativeInfinity;
@@ -157,7 +157,7 @@ public sealed class Animator : Component
     public bool IsInTransition(int layer = 0) => LayerAt(layer)?.IsFading ?? false;
 
     // After the updates, so a parameter set in any update this frame shows this frame.
-    protected internal override void OnAnimate()
+    public void OnAnimate()
     {
         // One that runs while paused is the UI's: it keeps unscaled time, as its sequences' unscaled waits do.
         float dt = RunsWhilePaused ? Time.UnscaledDeltaTime : Time.DeltaTime;

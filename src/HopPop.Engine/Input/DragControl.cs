@@ -9,7 +9,7 @@ namespace HopPop.Engine.Input;
 /// pointer in stick radii (y up, length at most 1; every frame while held, the release frame included),
 /// then the release. Presses that begin on a UI widget are not its own, nor is their release.
 /// </summary>
-public sealed class DragControl : Component
+public sealed class DragControl : Component, IReadsInput
 {
     private bool _dragging;
     private Vector2 _pressPixels;
@@ -30,7 +30,7 @@ public sealed class DragControl : Component
     public Vector2 PressPoint => _pressPixels;
     public Vector2 LastVector { get; private set; }
 
-    protected internal override void OnInput()
+    public void OnInput()
     {
         InputState input = Input;
         if (input.PointerWentDown && !input.PressOwnedByUi)

@@ -12,7 +12,7 @@ namespace HopPop.Engine.Particles;
 /// Under a UI canvas, positions and sizes are canvas pixels and the particles draw with the UI, over what
 /// came before them in the UI tree.
 /// </summary>
-public sealed class ParticleEmitter : Component, Rendering.IDrawable
+public sealed class ParticleEmitter : Component, Rendering.IDrawable, IAnimates
 {
     private Particle[] _buffer = [];
     private int _count;
@@ -156,7 +156,7 @@ public sealed class ParticleEmitter : Component, Rendering.IDrawable
     }
 
     // With the animation, so a burst played in any update this frame starts this frame.
-    protected internal override void OnAnimate()
+    public void OnAnimate()
     {
         float dt = Time.DeltaTime;
         Simulate(dt);

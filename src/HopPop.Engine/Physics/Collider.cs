@@ -62,22 +62,18 @@ public abstract class Collider : Component
     private protected void SettingsChanged()
     {
         _settings++;
-        PlacementChanged();
-    }
-
-    /// <summary>The transform or one above it changed, or a setting did: a filed shape is out of date.</summary>
-    internal void PlacementChanged()
-    {
-        if (InGrid && !Dirty)
+        // One not registered yet is filed as it is when it registers.
+        if (IsRegistered)
         {
-            Dirty = true;
-            World.Physics.MarkDirty(this);
+            World.Physics.ColliderChanged(this);
         }
     }
 
     // Broad-phase bookkeeping, kept by the physics world and its grid.
     internal bool InGrid;
     internal bool Dirty;
+    /// <summary>The physics world's body-links version <see cref="Body"/> was looked up at.</summary>
+    internal int BodyLinksSeen = -1;
     internal int GridIndex = -1;
     internal int GridLo = -1;
     internal int GridHi = -1;
@@ -90,25 +86,6 @@ public abstract class Collider : Component
     private int _keptPlacement = -1;
     private int _settings;
     private int _keptSettings = -1;
-
-    private int _bodyStructure = -1;
-
-    internal void Refresh()
-    {
-        RefreshBody();
-        Shape = CurrentShape();
-    }
-
-    internal void RefreshBody()
-    {
-        // The lookup walks the parents and their components: keep its answer while none of that changed.
-        int structure = World.BodyLinksVersion;
-        if (structure != _bodyStructure)
-        {
-            Body = FindBody(Transform);
-            _bodyStructure = structure;
-        }
-    }
 
     protected internal override void OnActivate() => World.Physics.Register(this);
 

@@ -18,12 +18,12 @@ public sealed class PhysicsWorld
     private readonly LayerCollisionTable _layers = new();
     private readonly ContactTracker _contacts = new();
     private readonly BodySolver _solver;
-    private readonly World _world;
     private readonly ColliderGrid _grid = new();
     // Colliders that ride a rigid body, in registration order; few, and in every search.
     private readonly List<Collider> _riders = new();
     private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _queryNear = new();
+    private int _bodyLinks;
     private int _syncedBodyLinks = -1;
     private bool _membershipStale = true;
     private bool _ridersStale = true;
@@ -32,10 +32,8 @@ public sealed class PhysicsWorld
     private float _contactOffset = 0.01f;
     private int _nextColliderId;
 
-    internal PhysicsWorld(World world)
+    internal PhysicsWorld()
     {
-        ArgumentNullException.ThrowIfNull(world);
-        _world = world;
         _solver = new BodySolver(this);
     }
 
@@ -174,7 +172,8 @@ public sealed class PhysicsWorld
         }
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
-        collider.Refresh();
+        RefreshBody(collider);
+        collider.Shape = collider.CurrentShape();
         collider.Transform.Watch(collider);
         _membershipStale = true;
         _ridersStale = true;
@@ -297,8 +296,40 @@ public sealed class PhysicsWorld
         _membershipStale = true;
     }
 
-    /// <summary>A filed collider moved or changed shape; it is filed again before the next search or step.</summary>
-    internal void MarkDirty(Collider c) => _dirty.Add(c);
+    /// <summary>
+    /// The one way to say a registered collider moved or changed shape: its transform or one above it, or a
+    /// setting, changed. A filed one is filed again before the next search or step. What decides which body
+    /// a collider rides goes through <see cref="BodyLinksChanged"/> instead.
+    /// </summary>
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.InGrid && !c.Dirty)
+        {
+            c.Dirty = true;
+            _dirty.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// The one way to say which body colliders ride may have changed: a parent link or an enabled flag
+    /// changed, a rigid body was activated, deactivated or destroyed, or a build ended. It can reach any
+    /// number of colliders under a transform, so it bumps a version and each collider looks its body up
+    /// again when next refreshed. Outside a build every component on an active object is created, so a
+    /// body can start or stop counting for the lookup only through those. A build may change a body that
+    /// is not created yet without a word, so its end counts too; lookups made during a build are only ever
+    /// used for searches, which give the same answer whether a collider rides a body or not.
+    /// </summary>
+    internal void BodyLinksChanged() => _bodyLinks++;
+
+    // The lookup walks the parents and their components: keep its answer while no body link changed.
+    private void RefreshBody(Collider c)
+    {
+        if (c.BodyLinksSeen != _bodyLinks)
+        {
+            c.Body = Collider.FindBody(c.Transform);
+            c.BodyLinksSeen = _bodyLinks;
+        }
+    }
 
     /// <summary>
     /// Brings the grid and the rider list up to date: after a body link changes or a collider comes or goes,
@@ -307,15 +338,14 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void Sync()
     {
-        int links = _world.BodyLinksVersion;
-        if (links != _syncedBodyLinks || _membershipStale)
+        if (_bodyLinks != _syncedBodyLinks || _membershipStale)
         {
-            _syncedBodyLinks = links;
+            _syncedBodyLinks = _bodyLinks;
             _membershipStale = false;
             for (int i = 0; i < _colliders.Count; i++)
             {
                 Collider c = _colliders[i];
-                c.RefreshBody();
+                RefreshBody(c);
                 bool free = c.Body is null;
                 if (free == c.InGrid)
                 {

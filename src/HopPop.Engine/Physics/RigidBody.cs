@@ -155,18 +155,18 @@ public sealed class RigidBody : Component
     protected internal override void OnActivate()
     {
         World.Physics.Register(this);
-        World.BodyLinksChanged();
+        World.Physics.BodyLinksChanged();
     }
 
     protected internal override void OnDeactivate()
     {
         World.Physics.Unregister(this);
-        World.BodyLinksChanged();
+        World.Physics.BodyLinksChanged();
     }
 
     protected internal override void OnDestroy()
     {
         World.Physics.Unregister(this);
-        World.BodyLinksChanged();
+        World.Physics.BodyLinksChanged();
     }
 }

@@ -6,7 +6,7 @@ namespace HopPop.Engine.Rendering;
 /// A sound that plays by name through the world's audio (see <see cref="Audio.AudioSystem"/>). It keeps
 /// the play state and a count so the game and its tests can see what was played.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IUpdates
 {
     private float _volume = 1f;
 
@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    public void OnUpdate()
     {
         if (!IsPlaying)
         {

@@ -9,7 +9,7 @@ namespace HopPop.Engine.Rendering;
 /// It settles its pose in OnAfterUpdate, once everything has moved. Of the active cameras the one with the
 /// highest Priority drives the view. Without Follow it stays where its own transform is.
 /// </summary>
-public sealed class FollowCamera : Component
+public sealed class FollowCamera : Component, IAfterUpdates
 {
     private Vector3 _basePosition;
     private Vector3 _baseTarget;
@@ -97,7 +97,7 @@ public sealed class FollowCamera : Component
         _placed = false;
     }
 
-    protected internal override void OnAfterUpdate() => Tick(Time.DeltaTime);
+    public void OnAfterUpdate() => Tick(Time.DeltaTime);
 
     private static Vector3 Approach(Vector3 from, Vector3 to, float factor) => factor >= 1f ? to : Vector3.Lerp(from, to, factor);
 

@@ -8,7 +8,7 @@ namespace HopPop.Engine.Rendering;
 /// Moves its object along a polyline of world points at a constant speed while Follow is on.
 /// Without Loop it stops at either end; with Loop it runs on through the closing segment.
 /// </summary>
-public sealed class SplineFollower : Component
+public sealed class SplineFollower : Component, IUpdates
 {
     public readonly List<Vector3> Points = new();
 
@@ -82,7 +82,7 @@ public sealed class SplineFollower : Component
 
     protected internal override void OnStart() => Place(Distance);
 
-    protected internal override void OnUpdate()
+    public void OnUpdate()
     {
         if (!Follow || Points.Count == 0)
         {

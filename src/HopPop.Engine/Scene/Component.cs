@@ -13,11 +13,10 @@ namespace HopPop.Engine.Scene;
 ///                   during scene or template building, after the whole tree exists.
 ///   OnActivate    – after OnCreate and whenever the component becomes active and enabled again.
 ///   OnStart       – once, at the beginning of the first frame the component is active and enabled.
-///   OnPhysicsStep – every fixed physics step.
-///   OnInput       – every frame, after physics and before any OnUpdate: for what reads the pointer.
-///   OnUpdate      – every frame.
-///   OnAnimate     – every frame, after updates, sequences and tweens: animation reads what they set.
-///   OnAfterUpdate – every frame, after the animation (cameras follow here).
+///   per frame     – only the phases its type declares, by implementing their interface: OnPhysicsStep
+///                   (<see cref="IStepsPhysics"/>), OnInput (<see cref="IReadsInput"/>), OnUpdate
+///                   (<see cref="IUpdates"/>), OnAnimate (<see cref="IAnimates"/>), OnAfterUpdate
+///                   (<see cref="IAfterUpdates"/>); the world files it in those phases once, when it is added.
 ///   OnDeactivate  – when disabled or its object deactivated; its sequences stop with the object.
 ///   OnDestroy     – once, when the object or the component is destroyed.
 /// Contacts: OnTriggerEnter and OnCollisionEnter during physics steps.
@@ -53,7 +52,7 @@ public abstract class Component
             }
             bool objectActive = _sceneObject is not null && _sceneObject.ActiveInHierarchy;
             _enabled = value;
-            _sceneObject?.World.BodyLinksChanged();
+            _sceneObject?.World.Physics.BodyLinksChanged();
             if (objectActive && IsCreated && !IsDestroyed)
             {
                 if (value)
@@ -80,36 +79,13 @@ public abstract class Component
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnStart() { }
-    // The per-frame hooks a component does not override cost nothing after their first call: the empty
-    // base learns it was reached and the world skips the phase for this component from then on.
-    protected internal virtual void OnPhysicsStep() => LeavesPhase(FramePhases.PhysicsStep);
-    protected internal virtual void OnInput() => LeavesPhase(FramePhases.Input);
-    protected internal virtual void OnUpdate() => LeavesPhase(FramePhases.Update);
-    protected internal virtual void OnAnimate() => LeavesPhase(FramePhases.Animate);
-    protected internal virtual void OnAfterUpdate() => LeavesPhase(FramePhases.AfterUpdate);
-
-    /// <summary>Per-frame hooks this component leaves to the empty base, so the world need not call them.</summary>
-    internal FramePhases IdlePhases;
-
-    /// <summary>Place in the world's component list, kept by the world.</summary>
-    internal int WorldIndex;
-
-    /// <summary>What the world has learned of this component's type; set when it registers.</summary>
-    internal IdleHooks? TypeIdle;
-
-    private void LeavesPhase(FramePhases phase)
-    {
-        IdlePhases |= phase;
-        if (TypeIdle is not null)
-        {
-            TypeIdle.Phases |= phase;
-        }
-        _sceneObject?.World.PhasesChanged(phase);
-    }
     protected internal virtual void OnDeactivate() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
     protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+
+    /// <summary>Place in the world's component list, kept by the world.</summary>
+    internal int WorldIndex;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);

@@ -187,7 +187,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        SceneObject.World.BodyLinksChanged();
+        SceneObject.World.Physics.BodyLinksChanged();
         if (keepWorld)
         {
             Position = worldPos;
@@ -315,7 +315,7 @@ public sealed class Transform
             _version++;
             for (Physics.Collider? w = _firstWatcher; w is not null; w = w.NextWatcher)
             {
-                w.PlacementChanged();
+                SceneObject.World.Physics.ColliderChanged(w);
             }
             changed = true;
         }

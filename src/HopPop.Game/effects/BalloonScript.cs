@@ -4,7 +4,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Game.Effects;
 
 /// <summary>Bobs a balloon round an ellipse in the x-y plane about where it was placed.</summary>
-public sealed class BalloonScript : Component
+public sealed class BalloonScript : Component, IUpdates
 {
     // Phase angle, radians.
     private float timeCounter;
@@ -23,7 +23,7 @@ public sealed class BalloonScript : Component
         initPos = Transform.Position;
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         timeCounter += Time.DeltaTime * speed;
         float side = MathF.Cos(timeCounter) * width;

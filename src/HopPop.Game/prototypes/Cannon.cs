@@ -8,7 +8,7 @@ namespace HopPop.Game.Prototypes;
 /// Fires a ball from its muzzle every few seconds. The balls are the game's one pooled resource: the pool
 /// fills to its size, then each shot reuses the ball fired longest ago.
 /// </summary>
-public sealed class Cannon : Component
+public sealed class Cannon : Component, IUpdates
 {
     private Template _cannonBallTemplate = null!;
     private Transform _spawnPoint = null!;
@@ -41,7 +41,7 @@ public sealed class Cannon : Component
 
     protected override void OnStart() => _cannonBalls = new RecyclePool<RigidBody>(_maxCannonBalls, CreateBall);
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (timer < _timeInterval)
         {

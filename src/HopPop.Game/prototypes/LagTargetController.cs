@@ -10,7 +10,7 @@ namespace HopPop.Game.Prototypes;
 /// from side to side within its band until its drop key puts it down: each cycle leaves it 1.2 further
 /// along world z. Works in world coordinates with move tweens; it does not look at the game state.
 /// </summary>
-public sealed class LagTargetController : Component
+public sealed class LagTargetController : Component, IUpdates
 {
     private const float LiftHeight = 0.8f;
     private const float StepForward = 1.2f;
@@ -54,7 +54,7 @@ public sealed class LagTargetController : Component
         }
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (Input.GetKeyDown(isLeftLeg ? Key.U : Key.H))
         {

@@ -12,7 +12,7 @@ namespace HopPop.Game.Prototypes;
 /// a leg (drag sideways to swing it, release to stomp). The foot popping the balloon sends it running on.
 /// Some operations are animation events of the content.
 /// </summary>
-public sealed class PlayerControl : Component
+public sealed class PlayerControl : Component, IUpdates
 {
     /// <summary>The one PlayerControl of the world running now; registered on creation, cleared with its scene.</summary>
     public static PlayerControl Instance => InstanceRegistry.Current<PlayerControl>()!;
@@ -83,7 +83,7 @@ public sealed class PlayerControl : Component
         playeranimator.CrossFade(mousevalue >= 0f ? RightStomps[AnimationStampIndex] : LeftStomps[AnimationStampIndex], 0.5f);
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         InputState input = Input;
         // A press on a widget (the Back button) is the widget's, as it is for the racer.

@@ -13,7 +13,7 @@ namespace HopPop.Game.Prototypes;
 /// The earlier, animation-only hold-to-jump: while held the character sinks and a charge fraction builds;
 /// on release the "jump" trigger fires and the character is back where the press began. No physics force.
 /// </summary>
-public sealed class PlayerControllerold : Component
+public sealed class PlayerControllerold : Component, IUpdates
 {
     /// <summary>The one PlayerControllerold of the world running now; registered on creation, cleared with its scene.</summary>
     public static PlayerControllerold Instance => InstanceRegistry.Current<PlayerControllerold>()!;
@@ -72,7 +72,7 @@ public sealed class PlayerControllerold : Component
         Transform.Position = NormalPos;
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         InputState input = Input;
         // A press on a widget (Back, a panel) is the widget's, as it is for the racer.

@@ -14,7 +14,7 @@ namespace HopPop.Game.Prototypes;
 /// the way the finger moves and back ahead when it rests; on demand a round-rotate animation plays and the
 /// body is squared up after it. Works only while the game is PLAYING. Forward motion is not its job.
 /// </summary>
-public sealed class PlayerMovementDragSpline : Component
+public sealed class PlayerMovementDragSpline : Component, IUpdates
 {
     /// <summary>The one PlayerMovementDragSpline of the world running now; registered on creation, cleared with its scene.</summary>
     public static PlayerMovementDragSpline Instance => InstanceRegistry.Current<PlayerMovementDragSpline>()!;
@@ -71,7 +71,7 @@ public sealed class PlayerMovementDragSpline : Component
         PlayerTurnBody.LocalRotation = Quaternion.Identity;
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (GameManager.Instance.currentGameState != GameStat.PLAYING)
         {

@@ -4,11 +4,11 @@ using HopPop.Engine.Scene;
 namespace HopPop.Game.Prototypes;
 
 /// <summary>Mirrors the primary pointer into the "Down" flag of an animation state machine.</summary>
-public sealed class playerFlipmaster : Component
+public sealed class playerFlipmaster : Component, IUpdates
 {
     public Animator playerAnimator = null!;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (Input.PointerWentDown)
         {

@@ -10,7 +10,7 @@ namespace HopPop.Game.Racer;
 /// Counts the somersaults of the object it sits on while its racer is in the air, and celebrates a
 /// flip landed upright. Rotation is summed about the world x axis, so flips one way and back cancel.
 /// </summary>
-public sealed class PlayerFlipManager : Component
+public sealed class PlayerFlipManager : Component, IUpdates
 {
     // Listeners belong to the world that was running when they subscribed, and go with its scene.
     public static event Action? OnPlayerFlipped
@@ -44,7 +44,7 @@ public sealed class PlayerFlipManager : Component
     // The listeners' holder is made with the scene, not at the first flip or hit of a race.
     protected override void OnCreate() => _ = World.Instances.Shared<Listeners>();
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         bool grounded = playerController.IsGrounded();
         if (grounded != previousGroundedState && grounded)

@@ -11,7 +11,7 @@ using HopPop.Game.Ui;
 
 namespace HopPop.Game.Racer;
 
-public sealed partial class PlayercharacterController
+public sealed partial class PlayercharacterController : IUpdates
 {
     private const float FallOutHeight = -20f;
     // Farther than any course reaches, world units, in any direction but down.
@@ -38,7 +38,7 @@ public sealed partial class PlayercharacterController
     // Room for the balloons near a landing, made with the racer.
     private readonly List<Collider> _missHits = new(16);
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (Input.GetKeyDown(Key.J))
         {

@@ -11,7 +11,7 @@ namespace HopPop.Game.Racer;
 /// ahead along its arc and times whole turns to finish just before the ground comes near again, so
 /// a normal jump lands upright after one flip.
 /// </summary>
-public sealed class RacerTumble : Component
+public sealed class RacerTumble : Component, IAnimates
 {
     // Look-ahead step and horizon, seconds.
     private const float PlanStep = 1f / 60f;
@@ -48,7 +48,7 @@ public sealed class RacerTumble : Component
     }
 
     // With the animation: the racer's launch, made in an update, turns the model the same frame.
-    protected override void OnAnimate()
+    public void OnAnimate()
     {
         bool launched = racer.clicked && !racer.isInput;
         if (launched && !racer.IsGrounded())

@@ -15,7 +15,7 @@ namespace HopPop.Game.TrajectoryAim;
 /// and flies by physics until a ground contact ends the flight.
 /// Frame, only while playing: ground check, landing, the velocity clamp, then press, hold and release.
 /// </summary>
-public sealed partial class AIFlipControls : Component
+public sealed partial class AIFlipControls : Component, IUpdates
 {
     /// <summary>The one AIFlipControls of the world running now; registered on creation, cleared with its scene.</summary>
     public static AIFlipControls Instance => InstanceRegistry.Current<AIFlipControls>()!;
@@ -63,7 +63,7 @@ public sealed partial class AIFlipControls : Component
         World.Instances.Register(this);
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (GameManager.Instance.currentGameState != GameStat.PLAYING)
         {

@@ -16,7 +16,7 @@ namespace HopPop.Game.TrajectoryAim;
 /// pointer replaced by three flags its decision cycle sets. It holds until the end of its arc reaches
 /// the nearest balloon its sensor sees. It scores nothing.
 /// </summary>
-public sealed partial class AIPlayerFlipController : Component
+public sealed partial class AIPlayerFlipController : Component, IUpdates
 {
     /// <summary>The one AIPlayerFlipController of the world running now; registered on creation, cleared with its scene.</summary>
     public static AIPlayerFlipController Instance => InstanceRegistry.Current<AIPlayerFlipController>()!;
@@ -98,7 +98,7 @@ public sealed partial class AIPlayerFlipController : Component
         rbs = AimJump.Bodies(SceneObject);
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (isMoving)
         {

@@ -7,7 +7,7 @@ namespace HopPop.Game.TrajectoryAim;
 /// Starts the aim-mode opponent's first decision cycle one second into play, as the main race starts its
 /// opponent; after that each landing starts the next.
 /// </summary>
-public sealed class AimRaceStart : Component
+public sealed class AimRaceStart : Component, IUpdates
 {
     public const float OpponentDelaySeconds = 1f;
 
@@ -15,7 +15,7 @@ public sealed class AimRaceStart : Component
 
     private bool _started;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (_started || GameManager.Instance.currentGameState != GameStat.PLAYING)
         {

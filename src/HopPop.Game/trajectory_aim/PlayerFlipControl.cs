@@ -16,7 +16,7 @@ namespace HopPop.Game.TrajectoryAim;
 /// Frame: the trajectory parent follows the feet; a flight moves on; then, only while playing, the ground
 /// check, and the hold or the release of the pointer.
 /// </summary>
-public sealed partial class PlayerFlipControl : Component
+public sealed partial class PlayerFlipControl : Component, IReadsInput, IUpdates
 {
     public playerMovementState playerstate = playerMovementState.GROUNDED;
     /// <summary>Ground probe at the feet.</summary>
@@ -110,14 +110,14 @@ public sealed partial class PlayerFlipControl : Component
     }
 
     // The pointer is read in the input phase, so the update acts on it whatever the component order.
-    protected override void OnInput()
+    public void OnInput()
     {
         // A press on a button belongs to the UI and charges nothing.
         _held = Input.PointerHeld && !Input.PressOwnedByUi;
         _released = Input.PointerWentUp;
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         TrajectoryParent.Position = GroundTrans.Position + trajectoryOffSet;
         if (isMoving)

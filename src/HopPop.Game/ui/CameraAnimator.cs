@@ -5,7 +5,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Game.Ui;
 
 /// <summary>Switches the camera rig to its gameplay animation and keeps a dummy on the followed body.</summary>
-public sealed class CameraAnimator : Component
+public sealed class CameraAnimator : Component, IUpdates
 {
     /// <summary>The one CameraAnimator of the world running now; registered on creation, cleared with its scene.</summary>
     public static CameraAnimator Instance => InstanceRegistry.Current<CameraAnimator>()!;
@@ -25,7 +25,7 @@ public sealed class CameraAnimator : Component
         World.Instances.Register(this);
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         Vector3 at = Vector3.Lerp(DummyTrans.Position, BodyTrans.Position, Math.Clamp(FollowFactor, 0f, 1f));
         if (FloorY is float floor && at.Y < floor)

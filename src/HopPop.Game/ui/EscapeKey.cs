@@ -9,14 +9,14 @@ namespace HopPop.Game.Ui;
 /// panel, the settings); on the start screen the game quits; anywhere else it asks first. An Escape that
 /// cancelled a text field's edit does nothing more. Runs while a pop-up pauses the race.
 /// </summary>
-public sealed class EscapeKey : Component
+public sealed class EscapeKey : Component, IUpdates
 {
     /// <summary>The "quit the game?" pop-up; its buttons quit or close it.</summary>
     public SceneObject quitQuestion = null!;
 
     protected override void OnCreate() => RunsWhilePaused = true;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape) || World.Ui.EscapeTaken)
         {

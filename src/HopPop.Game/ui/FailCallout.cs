@@ -10,7 +10,7 @@ namespace HopPop.Game.Ui;
 /// the racer drops clearly below where it last stood. A fall also stops the camera from following the
 /// racer down, so the game-over screen does not come after seconds of empty sky.
 /// </summary>
-public sealed class FailCallout : Component
+public sealed class FailCallout : Component, IUpdates
 {
     public const string Ouch = "OUCH!";
     public const string Fell = "FELL!";
@@ -30,7 +30,7 @@ public sealed class FailCallout : Component
 
     protected override void OnStart() => callout.SetActive(false);
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (callout.ActiveSelf && Time.Time >= _hideAt)
         {

@@ -8,7 +8,7 @@ namespace HopPop.Game.Ui;
 /// The first-run hint: on the first level, a hand shows press, drag down and release while the race is on,
 /// until the player's first launch. Each new try of the level (after a fall, say) shows it again.
 /// </summary>
-public sealed class LaunchHint : Component
+public sealed class LaunchHint : Component, IUpdates
 {
     public int ShowOnLevel = 1;
     /// <summary>The animated hand; shown and hidden by this component.</summary>
@@ -25,7 +25,7 @@ public sealed class LaunchHint : Component
         hand.SetActive(false);
     }
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         PlayercharacterController? player = GameManager.Instance.player;
         // A release that sent the racer up: the hand has been understood.

@@ -9,7 +9,7 @@ namespace HopPop.Game.Ui;
 /// A bar up the side of the race view: a marker for each racer climbs from the start (bottom) to the win
 /// border (top) as the racer runs the course. Content places the markers under one parent, centred on the bar.
 /// </summary>
-public sealed class RaceProgressBar : Component
+public sealed class RaceProgressBar : Component, IUpdates
 {
     /// <summary>Length of the bar, canvas pixels.</summary>
     public float Length = 300f;
@@ -27,7 +27,7 @@ public sealed class RaceProgressBar : Component
     public float Progress(float z) =>
         _finishZ > _startZ ? Math.Clamp((z - _startZ) / (_finishZ - _startZ), 0f, 1f) : 0f;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         if (!_found && !FindCourse())
         {

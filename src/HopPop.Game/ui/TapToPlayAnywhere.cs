@@ -8,12 +8,12 @@ namespace HopPop.Game.Ui;
 /// Content puts it beside the start button, so it is on exactly while that button is shown. Presses the UI
 /// owns (a button, a pop-up) are not taps on the screen.
 /// </summary>
-public sealed class TapToPlayAnywhere : Component
+public sealed class TapToPlayAnywhere : Component, IUpdates
 {
     // The press began on the open screen while this was on; a release left over from an earlier press is no tap.
     private bool _pressed;
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         InputState input = Input;
         if (input.PointerWentDown)

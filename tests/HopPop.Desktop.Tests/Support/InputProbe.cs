@@ -4,7 +4,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Desktop.Tests.Support;
 
 /// <summary>Notes the frame on which each kind of input first reaches game code.</summary>
-public sealed class InputProbe : Component
+public sealed class InputProbe : Component, IUpdates
 {
     public long PressFrame { get; private set; } = -1;
     public long ReleaseFrame { get; private set; } = -1;
@@ -19,7 +19,7 @@ public sealed class InputProbe : Component
 
     protected override void OnStart() => Log.Info("probe started");
 
-    protected override void OnUpdate()
+    public void OnUpdate()
     {
         long frame = Time.FrameCount;
         if (Input.PointerWentDown && PressFrame < 0)

@@ -11,12 +11,12 @@ public class InstanceRegistryTests
         protected override void OnCreate() => Registered = World.Instances.Register(this);
     }
 
-    private sealed class Nester : Component
+    private sealed class Nester : Component, IUpdates
     {
         public World? Inner { get; set; }
         public World? SeenAfterInner { get; private set; }
 
-        protected override void OnUpdate()
+        public void OnUpdate()
         {
             Inner?.Step(0.01f);
             SeenAfterInner = World.Current;

@@ -3,7 +3,7 @@ using HopPop.Engine.Scene;
 namespace HopPop.Engine.Tests.Scene;
 
 /// <summary>Records every lifecycle call into a shared journal, tagged with its own label.</summary>
-internal sealed class Probe : Component
+internal sealed class Probe : Component, IStepsPhysics, IReadsInput, IUpdates, IAnimates, IAfterUpdates
 {
     public List<string> Journal { get; set; } = new();
     public string Label { get; set; } = "p";
@@ -12,15 +12,15 @@ internal sealed class Probe : Component
     protected override void OnCreate() => Journal.Add(Label + ".create");
     protected override void OnActivate() => Journal.Add(Label + ".activate");
     protected override void OnStart() => Journal.Add(Label + ".start");
-    protected override void OnPhysicsStep() => Journal.Add(Label + ".physics");
-    protected override void OnInput() => Journal.Add(Label + ".input");
-    protected override void OnUpdate()
+    public void OnPhysicsStep() => Journal.Add(Label + ".physics");
+    public void OnInput() => Journal.Add(Label + ".input");
+    public void OnUpdate()
     {
         Journal.Add(Label + ".update");
         OnUpdateAction?.Invoke(this);
     }
-    protected override void OnAnimate() => Journal.Add(Label + ".animate");
-    protected override void OnAfterUpdate() => Journal.Add(Label + ".after");
+    public void OnAnimate() => Journal.Add(Label + ".animate");
+    public void OnAfterUpdate() => Journal.Add(Label + ".after");
     protected override void OnDeactivate() => Journal.Add(Label + ".deactivate");
     protected override void OnDestroy() => Journal.Add(Label + ".destroy");
 }

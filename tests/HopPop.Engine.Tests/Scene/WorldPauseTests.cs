@@ -9,12 +9,12 @@ namespace HopPop.Engine.Tests.Scene;
 
 public class WorldPauseTests
 {
-    private sealed class Counter : Component
+    private sealed class Counter : Component, IUpdates
     {
         public int Updates { get; private set; }
         public List<string> Done { get; } = new();
 
-        protected override void OnUpdate() => Updates++;
+        public void OnUpdate() => Updates++;
 
         public IEnumerator After(Wait wait, string name)
         {

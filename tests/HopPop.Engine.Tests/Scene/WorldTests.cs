@@ -289,35 +289,58 @@ public class WorldTests
         Assert.Equal(120, journal.Count(e => e == "p.physics"));
     }
 
-    /// <summary>Leaves every per-frame hook to the empty base.</summary>
+    /// <summary>Declares no per-frame phase.</summary>
     private sealed class Quiet : Component
     {
     }
 
-    // What one instance shows about its type's hooks is used for all its instances, however many were asleep
-    // when it learned; another type's hooks are its own.
+    private class Ticker : Component, IUpdates
+    {
+        public int Ticks;
+
+        public virtual void OnUpdate() => Ticks++;
+    }
+
+    private sealed class ChainedTicker : Ticker
+    {
+        public int OwnTicks;
+
+        public override void OnUpdate()
+        {
+            base.OnUpdate();
+            OwnTicks++;
+        }
+    }
+
+    // A phase is the type's to declare: an override that calls the base keeps being called, for every
+    // instance, those woken after the others ran and those left when another is destroyed.
     [Fact]
-    public void Hooks_a_type_overrides_run_for_instances_woken_later_whatever_another_type_leaves()
+    public void An_update_that_calls_the_base_runs_every_frame_for_every_instance()
     {
         var world = new World();
-        var journal = new List<string>();
         SceneObject asleep = world.CreateObject("asleep");
         asleep.SetActive(false);
+        ChainedTicker late = asleep.AddComponent<ChainedTicker>();
         asleep.AddComponent<Quiet>();
-        asleep.AddComponent(new Probe { Journal = journal, Label = "late" });
-        world.CreateObject("awake").AddComponent<Quiet>();
-        world.Step(1f / 60f);
-        world.Step(1f / 60f);
-
+        ChainedTicker first = world.CreateObject("first").AddComponent<ChainedTicker>();
+        ChainedTicker doomed = world.CreateObject("doomed").AddComponent<ChainedTicker>();
+        Ticker plain = world.CreateObject("plain").AddComponent<Ticker>();
+        ChainedTicker last = world.CreateObject("last").AddComponent<ChainedTicker>();
+        for (int i = 0; i < 100; i++)
+        {
+            world.Step(1f / 60f);
+        }
+        world.Destroy(doomed.SceneObject);
         asleep.SetActive(true);
-        world.CreateObject("new").AddComponent(new Probe { Journal = journal, Label = "newer" });
-        world.Step(1f / 60f);
-        world.Step(1f / 60f);
+        for (int i = 0; i < 50; i++)
+        {
+            world.Step(1f / 60f);
+        }
 
-        Assert.Equal(2, journal.Count(e => e == "late.update"));
-        Assert.Equal(2, journal.Count(e => e == "late.after"));
-        Assert.Equal(4, journal.Count(e => e == "late.physics"));
-        Assert.Equal(2, journal.Count(e => e == "newer.update"));
+        Assert.All(new[] { first, last }, t => Assert.Equal((150, 150), (t.Ticks, t.OwnTicks)));
+        Assert.Equal(150, plain.Ticks);
+        Assert.Equal((100, 100), (doomed.Ticks, doomed.OwnTicks));
+        Assert.Equal((50, 50), (late.Ticks, late.OwnTicks));
     }
 
     // Compaction starts at the first place something was destroyed; whatever the mix of destroys (objects,

@@ -6,14 +6,14 @@ namespace HopPop.Engine.Tests.Timing;
 
 public class GameClockTests
 {
-    private sealed class StepClockReader : Component
+    private sealed class StepClockReader : Component, IUpdates
     {
         public List<float> Seen { get; } = new();
         public float SeenInUpdate { get; private set; } = float.NaN;
 
         protected override void OnStart() => StartSequence(EveryStep());
 
-        protected override void OnUpdate() => SeenInUpdate = Time.Now;
+        public void OnUpdate() => SeenInUpdate = Time.Now;
 
         private IEnumerator EveryStep()
         {
