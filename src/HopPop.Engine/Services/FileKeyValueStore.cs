@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Text;
@@ -7,7 +6,8 @@ namespace HopPop.Engine.Services;
 
 /// <summary>
 /// The key-value store as a small JSON file: {"ints": {...}, "floats": {...}}. Every set rewrites the file
-/// durably. A damaged file is set aside under a new name, reported once, and whatever could still be read is kept.
+/// durably. A damaged file is kept under a second name, reported once, and whatever could still be read is
+/// written over it.
 /// A write that fails (a read-only folder, a full disk) is reported once; play goes on with the values in
 /// memory, every later set tries again, and the first write that succeeds saves them all.
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string Path { get; }
 
-    /// <summary>Where a damaged file was moved, if it was.</summary>
+    /// <summary>Where a copy of a damaged file was kept, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
     /// <summary>A change of this run is not on disk yet: the last write failed.</summary>
@@ -113,7 +113,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (_asidePending is not null)
             {
-                MoveAside();
+                DamagedCopyPath = DamagedCopy.Keep(Path);
                 _report($"The damaged settings file was kept as '{DamagedCopyPath}'.");
                 _asidePending = null;
             }
@@ -162,35 +162,23 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
+    // The copy comes first and the original stays in place until the readable entries replace it whole:
+    // a kill at any point leaves a store that holds at least what could be read.
     private void SetDamagedAside(string reason)
     {
         try
         {
-            MoveAside();
+            DamagedCopyPath = DamagedCopy.Keep(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Never replace a damaged file that is not kept elsewhere: the next save tries the move again first.
+            // Never replace a damaged file that is not kept elsewhere: the next save tries the copy again first.
             _asidePending = reason;
-            _report($"The settings file '{Path}' is damaged: {reason}. It could not be kept aside ({e.Message}) and is left as it is; the readable entries were kept.");
+            _report($"The settings file '{Path}' is damaged: {reason}. No copy of it could be kept ({ErrorText.Clause(e, Path)}), so it is left as it is; the readable entries were kept.");
             return;
         }
-        _report($"The settings file '{Path}' is damaged: {reason}. It was kept as '{DamagedCopyPath}'; the readable entries were kept and the rest start from defaults.");
-        // Put the readable entries back in place at once, so a crash now does not lose them too.
+        _report($"The settings file '{Path}' is damaged: {reason}. A copy was kept as '{DamagedCopyPath}'; the readable entries were kept and the rest start from defaults.");
         TrySave();
-    }
-
-    // A rename needs no space, so a full disk cannot stop it, and a huge file costs nothing to keep.
-    private void MoveAside()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = Path + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = Path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        File.Move(Path, aside);
-        DamagedCopyPath = aside;
     }
 
     private ReadOnlySpan<byte> Format()

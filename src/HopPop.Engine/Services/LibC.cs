@@ -14,6 +14,7 @@ internal static class LibC
     public const int O_CLOEXEC = 0x80000;
     public const int O_RDWR = 2;
     public const int EINTR = 4;
+    public const int EEXIST = 17;
     public const int SEEK_END = 2;
     // What .NET gives a new file, less the umask.
     public const int NewFileMode = 0x1B6;
@@ -35,6 +36,9 @@ internal static class LibC
 
     [DllImport("libc", SetLastError = true)]
     public static extern int unlink(byte[] path);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int link(byte[] from, byte[] to);
 
     [DllImport("libc", SetLastError = true)]
     public static extern nint pread(int fd, ref byte buffer, nuint count, long offset);

@@ -298,6 +298,24 @@ public sealed class FaultTableTests
         Assert.Empty(Directory.GetFiles(disk.Path, ".store.json.*"));
     }
 
+    [SmallDiskFact]
+    public void A_damaged_store_on_a_full_disk_stays_in_place_beside_its_copy()
+    {
+        using SmallDisk disk = SmallDisk.Mount(256);
+        const string damaged = "{\"ints\":{\"CurrentLevelIndex\":7,\"TotalCoins\":900,\"Win\":-1}}";
+        File.WriteAllText(disk.File("store.json"), damaged);
+        disk.Fill();
+        using var temp = new TempDirectory();
+
+        GameProcess.Result r = GameProcess.Run([.. Race, "--data-dir", disk.Path, "--events", temp.File("events.jsonl")]);
+
+        // The readable entries could not be written: until they can, the damaged file is what holds them.
+        Assert.True(r.Code == 3, $"exit {r.Code}: {r.Err}");
+        Assert.Contains("is damaged", r.Err);
+        Assert.Equal(damaged, File.ReadAllText(disk.File("store.json")));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(disk.Path, "store.json.damaged-*"))));
+    }
+
     [Fact]
     public void A_second_game_on_one_folder_is_turned_away_until_the_first_ends_even_by_a_crash()
     {

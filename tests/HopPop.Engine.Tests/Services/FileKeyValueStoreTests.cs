@@ -117,6 +117,31 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_stays_in_place_until_the_readable_entries_replace_it_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        const string damaged = "{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":\"two\"}}";
+        File.WriteAllText(StorePath, damaged);
+        // A folder at the temp file's name fails the write after the copy is kept, as a kill there would stop it.
+        string temp = Path.Combine(_dir, ".store.json." + Environment.ProcessId + ".tmp");
+        Directory.CreateDirectory(temp);
+        var reports = new List<string>();
+
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+
+        Assert.Contains("Cannot save progress", reports[^1]);
+        Assert.Equal(damaged, File.ReadAllText(StorePath));
+        Assert.Equal(damaged, File.ReadAllText(store.DamagedCopyPath!));
+        Assert.Equal(7, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("CurrentLevelIndex", 1));
+
+        Directory.Delete(temp);
+        store.SetInt("Lose", 1);
+
+        Assert.Equal(7, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("CurrentLevelIndex", 1));
+        Assert.Equal(damaged, File.ReadAllText(store.DamagedCopyPath!));
+    }
+
+    [Fact]
     public void A_store_far_larger_than_the_game_writes_is_set_aside_unread()
     {
         Directory.CreateDirectory(_dir);
