@@ -38,8 +38,8 @@ internal static class StoreFileReader
                 return result;
             }
             int unknownChars = 0;
-            ReadSection(doc.RootElement, "ints", true, known, result, ref unknownChars, maxUnknownChars);
-            ReadSection(doc.RootElement, "floats", false, known, result, ref unknownChars, maxUnknownChars);
+            ReadSection(FirstSection(doc.RootElement, "ints", result), "ints", true, known, result, ref unknownChars, maxUnknownChars);
+            ReadSection(FirstSection(doc.RootElement, "floats", result), "floats", false, known, result, ref unknownChars, maxUnknownChars);
             if (unknownChars > maxUnknownChars)
             {
                 result.Problems.Add($"it holds more than {maxUnknownChars} characters of entries this game does not use; the ones past that were dropped");
@@ -84,10 +84,31 @@ internal static class StoreFileReader
         }
     }
 
-    private static void ReadSection(JsonElement root, string name, bool ints, IReadOnlyDictionary<string, StoreKey>? known,
+    // A name given twice is damage, and the FIRST one counts: it is what a reader that stops at the first match
+    // sees, and what this game wrote before anything appended to the file (the parser's own lookup takes the last).
+    private static JsonElement? FirstSection(JsonElement root, string name, StoreFileContents result)
+    {
+        JsonElement? first = null;
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (!p.NameEquals(name))
+            {
+                continue;
+            }
+            if (first is not null)
+            {
+                result.Problems.Add($"\"{name}\" is there more than once; the first one was read");
+                break;
+            }
+            first = p.Value;
+        }
+        return first;
+    }
+
+    private static void ReadSection(JsonElement? found, string name, bool ints, IReadOnlyDictionary<string, StoreKey>? known,
         StoreFileContents result, ref int unknownChars, int maxUnknownChars)
     {
-        if (!root.TryGetProperty(name, out JsonElement section))
+        if (found is not JsonElement section)
         {
             return;
         }
@@ -96,6 +117,9 @@ internal static class StoreFileReader
             result.Problems.Add($"\"{name}\" is not an object");
             return;
         }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? firstRepeat = null;
+        int repeats = 0;
         foreach (JsonProperty entry in section.EnumerateObject())
         {
             string key;
@@ -106,6 +130,13 @@ internal static class StoreFileReader
             catch (InvalidOperationException)
             {
                 result.Problems.Add($"an entry of \"{name}\" has a name that is not valid text");
+                continue;
+            }
+            // The first one counts, as for a section; a first one that is unusable leaves the key at its default.
+            if (!seen.Add(key))
+            {
+                firstRepeat ??= key;
+                repeats++;
                 continue;
             }
             StoreKey? schema = null;
@@ -130,6 +161,11 @@ internal static class StoreFileReader
             {
                 result.Problems.Add($"\"{name}.{key}\" has the unusable value {entry.Value.GetRawText()}{RangeText(schema, ints)}");
             }
+        }
+        if (firstRepeat is not null)
+        {
+            string others = repeats > 1 ? $" (with {repeats - 1} more repeats)" : "";
+            result.Problems.Add($"\"{name}.{firstRepeat}\" is there more than once{others}; the first one of each was kept");
         }
     }
 

@@ -114,6 +114,16 @@ public sealed class FaultTableTests
             Assert.InRange(r.Ints().GetProperty("TotalCoins").GetInt32(), 0, 1000);
             Assert.InRange(r.Ints().GetProperty("CurrentLevelIndex").GetInt32(), 4, 5);
         }),
+        ["store.json with a second \"ints\" section"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"CurrentLevelIndex\":7,\"TotalCoins\":900},\"ints\":{\"CurrentLevelIndex\":1}}");
+            return Race;
+        }, 0, "\"ints\" is there more than once; the first one was read", r =>
+        {
+            Assert.Equal("{\"ints\":{\"CurrentLevelIndex\":7,\"TotalCoins\":900},\"ints\":{\"CurrentLevelIndex\":1}}", File.ReadAllText(r.Aside()!));
+            Assert.Equal(7, r.Ints().GetProperty("CurrentLevelIndex").GetInt32());
+            Assert.True(r.Ints().GetProperty("TotalCoins").GetInt32() >= 900);
+        }),
         ["coin total at the limit"] = new(r =>
         {
             r.Store($"{{\"ints\":{{\"TotalCoins\":{int.MaxValue - 3}}}}}");

@@ -116,6 +116,38 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("Win", 0));
     }
 
+    // A second "ints" section once replaced the first: level 7 became 1, silently.
+    [Theory]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2},\"ints\":{\"CurrentLevelIndex\":1}}", "\"ints\" is there more than once")]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2,\"CurrentLevelIndex\":1}}", "\"ints.CurrentLevelIndex\" is there more than once")]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2},\"floats\":{\"jumpTime\":0.5},\"floats\":{\"jumpTime\":0.9}}", "\"floats\" is there more than once")]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2,\"Future\":1,\"Future\":2}}", "\"ints.Future\" is there more than once")]
+    public void A_repeated_section_or_key_is_damage_and_the_first_one_counts(string content, string expectedInReport)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, content);
+        var reports = new List<string>();
+
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+
+        Assert.Contains(expectedInReport, Assert.Single(reports));
+        Assert.Equal(content, File.ReadAllText(store.DamagedCopyPath!));
+        Assert.Equal(7, store.GetInt("CurrentLevelIndex", 1));
+        Assert.Equal(2, store.GetInt("Win", 0));
+        string written = File.ReadAllText(StorePath);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(written, "\"ints\""));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(written, "\"CurrentLevelIndex\": 7"));
+        if (content.Contains("jumpTime"))
+        {
+            Assert.Equal(0.5f, store.GetFloat("jumpTime", 0f));
+        }
+        if (content.Contains("Future"))
+        {
+            Assert.Contains("\"Future\": 1\n", written);
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(written, "Future"));
+        }
+    }
+
     [Fact]
     public void A_damaged_file_stays_in_place_until_the_readable_entries_replace_it_whole()
     {
