@@ -9,14 +9,17 @@ namespace HopPop.Engine.Services;
 /// </summary>
 internal static class DamagedCopy
 {
-    /// <summary>Returns the copy's path; throws <see cref="IOException"/> when no copy could be kept.</summary>
-    public static string Keep(string path)
+    /// <summary>
+    /// Returns the copy's path; throws <see cref="IOException"/> when no copy could be kept. A file that is not
+    /// regular (a FIFO) held nothing that was read; where no second name can be made, it is moved instead of copied.
+    /// </summary>
+    public static string Keep(string path, bool regular)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             string copy = path + ".damaged-" + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-            if (TryKeep(path, copy))
+            if (TryKeep(path, copy, regular))
             {
                 return copy;
             }
@@ -24,7 +27,7 @@ internal static class DamagedCopy
     }
 
     // False when the name is taken; any other failure throws.
-    private static bool TryKeep(string path, string copy)
+    private static bool TryKeep(string path, string copy, bool regular)
     {
         // A hard link: no bytes copied, so a full disk or a huge file costs nothing.
         if (OperatingSystem.IsLinux())
@@ -44,7 +47,17 @@ internal static class DamagedCopy
             {
             }
         }
-        // No hard links here (another system, a file system without them): the bytes, flushed before anything replaces the original.
+        // No hard links here (another system, a file system without them).
+        if (!regular)
+        {
+            if (File.Exists(copy) || Directory.Exists(copy))
+            {
+                return false;
+            }
+            File.Move(path, copy);
+            return true;
+        }
+        // The bytes, flushed before anything replaces the original.
         FileStream to;
         try
         {

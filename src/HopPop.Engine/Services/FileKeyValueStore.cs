@@ -29,6 +29,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // Why the file on disk is damaged, while it still has to be set aside before anything replaces it.
     private string? _asidePending;
     private bool _failing;
+    // store.json is a FIFO or a device: it held nothing that was read.
+    private readonly bool _notRegular;
 
     public FileKeyValueStore(string path, Action<string>? report = null, IEnumerable<StoreKey>? knownKeys = null)
     {
@@ -43,6 +45,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         _ints = contents.Ints;
         _floats = contents.Floats;
         _unknown = contents.Unknown;
+        _notRegular = contents.NotRegularFile;
         if (contents.IsFolder)
         {
             _failing = true;
@@ -113,7 +116,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (_asidePending is not null)
             {
-                DamagedCopyPath = DamagedCopy.Keep(Path);
+                DamagedCopyPath = DamagedCopy.Keep(Path, !_notRegular);
                 _report($"The damaged settings file was kept as '{DamagedCopyPath}'.");
                 _asidePending = null;
             }
@@ -168,7 +171,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         try
         {
-            DamagedCopyPath = DamagedCopy.Keep(Path);
+            DamagedCopyPath = DamagedCopy.Keep(Path, !_notRegular);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

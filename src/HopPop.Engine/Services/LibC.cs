@@ -13,6 +13,9 @@ internal static class LibC
     public const int O_TRUNC = 0x200;
     public const int O_CLOEXEC = 0x80000;
     public const int O_RDWR = 2;
+    // Opening a FIFO for reading waits for a writer; with this it returns at once.
+    public const int O_NONBLOCK = 0x800;
+    public const int O_NOCTTY = 0x100;
     public const int EINTR = 4;
     public const int EEXIST = 17;
     public const int SEEK_END = 2;
@@ -39,6 +42,10 @@ internal static class LibC
 
     [DllImport("libc", SetLastError = true)]
     public static extern int link(byte[] from, byte[] to);
+
+    // statx's buffer has one layout on every architecture, unlike stat's.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
 
     [DllImport("libc", SetLastError = true)]
     public static extern nint pread(int fd, ref byte buffer, nuint count, long offset);
@@ -86,6 +93,40 @@ internal static class LibC
         }
         return n;
     }
+
+    public const int S_IFMT = 0xF000;
+    public const int S_IFREG = 0x8000;
+    public const int S_IFDIR = 0x4000;
+    public const int S_IFIFO = 0x1000;
+    public const int S_IFSOCK = 0xC000;
+    public const int S_IFLNK = 0xA000;
+
+    /// <summary>The S_IF… type bits of an open file, or -1 when they cannot be had.</summary>
+    public static int FileType(int fd)
+    {
+        const int AT_EMPTY_PATH = 0x1000;
+        const uint STATX_TYPE = 1;
+        // struct statx: stx_mode is the 16 bits at byte 28.
+        byte[] buffer = new byte[256];
+        if (statx(fd, EmptyPath, AT_EMPTY_PATH, STATX_TYPE, buffer) != 0)
+        {
+            return -1;
+        }
+        return (buffer[28] | (buffer[29] << 8)) & S_IFMT;
+    }
+
+    /// <summary>What a file type is called in a message.</summary>
+    public static string TypeName(int type) => type switch
+    {
+        S_IFREG => "a regular file",
+        S_IFDIR => "a folder",
+        S_IFIFO => "a FIFO",
+        S_IFSOCK => "a socket",
+        S_IFLNK => "a symbolic link",
+        _ => "a device",
+    };
+
+    private static readonly byte[] EmptyPath = [0];
 
     /// <summary>A path as the C library takes it: UTF-8 with a closing zero.</summary>
     public static byte[] PathBytes(string path)

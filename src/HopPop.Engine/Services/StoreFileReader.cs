@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace HopPop.Engine.Services;
 
@@ -24,7 +26,7 @@ internal static class StoreFileReader
             result.Missing = true;
             return result;
         }
-        string? text = ReadBounded(path, maxBytes, result.Problems);
+        string? text = ReadBounded(path, maxBytes, result);
         if (text is null)
         {
             return result;
@@ -57,21 +59,25 @@ internal static class StoreFileReader
         return result;
     }
 
-    private static string? ReadBounded(string path, int maxBytes, List<string> problems)
+    private static string? ReadBounded(string path, int maxBytes, StoreFileContents result)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using FileStream? stream = OpenRegular(path, result);
+            if (stream is null)
+            {
+                return null;
+            }
             using var bytes = new MemoryStream();
             byte[] chunk = new byte[16 * 1024];
             int n;
-            // Counted while read: a special file or a growing one has no trustworthy length.
+            // Counted while read: a growing file has no trustworthy length.
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
                 bytes.Write(chunk, 0, n);
                 if (bytes.Length > maxBytes)
                 {
-                    problems.Add($"it is larger than {maxBytes / 1024} KB, far more than the game ever writes, so it was not read");
+                    result.Problems.Add($"it is larger than {maxBytes / 1024} KB, far more than the game ever writes, so it was not read");
                     return null;
                 }
             }
@@ -79,9 +85,43 @@ internal static class StoreFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"it cannot be read ({e.Message})");
+            result.Problems.Add($"it cannot be read ({ErrorText.Clause(e, path)})");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Opens the file for reading when it is a regular one; anything else is a problem (null). On Linux the open
+    /// does not wait: a FIFO's would wait for a writer forever, and with the flag kept no read waits either.
+    /// </summary>
+    private static FileStream? OpenRegular(string path, StoreFileContents result)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                int fd = LibC.OpenRetrying(LibC.PathBytes(path), LibC.O_RDONLY | LibC.O_NONBLOCK | LibC.O_NOCTTY | LibC.O_CLOEXEC, 0);
+                if (fd >= 0)
+                {
+                    var handle = new SafeFileHandle(fd, ownsHandle: true);
+                    int type = LibC.FileType(fd);
+                    // -1: the type cannot be had here; the flag still keeps every read from waiting.
+                    if (type != LibC.S_IFREG && type != -1)
+                    {
+                        handle.Dispose();
+                        result.NotRegularFile = true;
+                        result.Problems.Add($"it is not a regular file but {LibC.TypeName(type)}, so it was not read");
+                        return null;
+                    }
+                    return new FileStream(handle, FileAccess.Read);
+                }
+                // A failed open: the managed one below fails the same way, with the usual message.
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
     }
 
     // A name given twice is damage, and the FIRST one counts: it is what a reader that stops at the first match

@@ -124,6 +124,16 @@ public sealed class FaultTableTests
             Assert.Equal(7, r.Ints().GetProperty("CurrentLevelIndex").GetInt32());
             Assert.True(r.Ints().GetProperty("TotalCoins").GetInt32() >= 900);
         }),
+        ["store.json is a FIFO"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            Assert.Equal(0, Tools.Run("mkfifo", [r.DataFile("store.json")]).Code);
+            return Race;
+        }, 0, "store.json' is damaged: it is not a regular file but a FIFO", r =>
+        {
+            Assert.NotNull(r.Aside());
+            r.ResultSaved(winBefore: 0);
+        }),
         ["coin total at the limit"] = new(r =>
         {
             r.Store($"{{\"ints\":{{\"TotalCoins\":{int.MaxValue - 3}}}}}");

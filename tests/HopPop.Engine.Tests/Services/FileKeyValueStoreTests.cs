@@ -149,6 +149,37 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fifo_named_store_json_is_damage_not_a_hang()
+    {
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(0, MakeFifo(StorePath, 0x1B6));
+        var reports = new List<string>();
+
+        Task<FileKeyValueStore> opening = Task.Run(() => new FileKeyValueStore(StorePath, reports.Add, GameKeys));
+        try
+        {
+            Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, "opening the store waited on the FIFO");
+        }
+        finally
+        {
+            if (!opening.IsCompleted)
+            {
+                // A writer lets the blocked open go on, so the test run can end.
+                using var writer = new FileStream(StorePath, FileMode.Open, FileAccess.Write);
+            }
+        }
+        FileKeyValueStore store = await opening;
+
+        Assert.Contains("is not a regular file but a FIFO", Assert.Single(reports));
+        Assert.NotNull(store.DamagedCopyPath);
+        store.SetInt("Win", 3);
+        Assert.Equal(3, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Win", 0));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [Fact]
     public void A_damaged_file_stays_in_place_until_the_readable_entries_replace_it_whole()
     {
         Directory.CreateDirectory(_dir);
