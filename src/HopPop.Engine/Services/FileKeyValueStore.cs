@@ -32,11 +32,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // store.json is a FIFO or a device: it held nothing that was read.
     private readonly bool _notRegular;
 
-    public FileKeyValueStore(string path, Action<string>? report = null, IEnumerable<StoreKey>? knownKeys = null)
+    /// <param name="flushFault">Asked before each flush to disk: an error number to fail it with, as a dying disk
+    /// would (5, EIO), or 0. For tests; null in the game.</param>
+    public FileKeyValueStore(string path, Action<string>? report = null, IEnumerable<StoreKey>? knownKeys = null, Func<int>? flushFault = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
-        _file = new DurableFileTarget(Path);
+        _file = new DurableFileTarget(Path, flushFault);
         _report = report ?? (_ => { });
         Dictionary<string, StoreKey>? known = knownKeys?.ToDictionary(k => k.Name, StringComparer.Ordinal);
 

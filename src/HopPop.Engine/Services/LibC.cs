@@ -11,13 +11,19 @@ internal static class LibC
     public const int O_WRONLY = 1;
     public const int O_CREAT = 0x40;
     public const int O_TRUNC = 0x200;
+    public const int O_EXCL = 0x80;
     public const int O_CLOEXEC = 0x80000;
     public const int O_RDWR = 2;
     // Opening a FIFO for reading waits for a writer; with this it returns at once.
     public const int O_NONBLOCK = 0x800;
     public const int O_NOCTTY = 0x100;
     public const int EINTR = 4;
+    public const int ENOENT = 2;
     public const int EEXIST = 17;
+    public const int EINVAL = 22;
+    public const int ENOTSUP = 95;
+    // The one flag here whose value differs between x86-64 and arm64.
+    public static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
     public const int SEEK_END = 2;
     // What .NET gives a new file, less the umask.
     public const int NewFileMode = 0x1B6;

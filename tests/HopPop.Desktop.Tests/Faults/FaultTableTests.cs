@@ -22,6 +22,9 @@ public sealed class FaultTableTests
         public string? AppDir { get; set; }
         public GameProcess.Result Result { get; set; }
 
+        /// <summary>Shell text run in the game's own process before it starts (<c>$$</c> is its pid).</summary>
+        public string? Before { get; set; }
+
         /// <summary>Something the test holds while the game runs, such as the data folder's lock.</summary>
         public IDisposable? Held { get; set; }
 
@@ -163,6 +166,20 @@ public sealed class FaultTableTests
             Assert.Empty(Directory.GetFiles(r.Data, ".store.json.*.tmp"));
             r.ResultSaved(winBefore: 1);
         }),
+        ["a link at the game's own temp file name"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            string victim = r.Write("victim.txt", "not the game's");
+            // The start-up sweep spares the game's own pid: its first save meets the link.
+            r.Before = $"ln -s '{victim}' '{r.DataFile(".store.json.")}'$$'.tmp'";
+            return Race;
+        }, 0, "", r =>
+        {
+            Assert.Equal("not the game's", File.ReadAllText(Path.Combine(Path.GetDirectoryName(r.Data)!, "victim.txt")));
+            Assert.Null(new FileInfo(r.DataFile("store.json")).LinkTarget);
+            Assert.Empty(Directory.GetFiles(r.Data, ".store.json.*"));
+            r.ResultSaved(winBefore: 1);
+        }),
         ["the data folder held by another game"] = new(r =>
         {
             r.Store("{\"ints\":{\"Win\":1}}");
@@ -261,7 +278,7 @@ public sealed class FaultTableTests
         string[] extra = fault.Arrange(run);
         try
         {
-            run.Result = GameProcess.Run([.. extra, "--data-dir", run.Data, .. EventsUnlessGiven(extra, run)], run.AppDir, fault.StdoutTo);
+            run.Result = GameProcess.Run([.. extra, "--data-dir", run.Data, .. EventsUnlessGiven(extra, run)], run.AppDir, fault.StdoutTo, before: run.Before);
         }
         finally
         {
@@ -334,6 +351,26 @@ public sealed class FaultTableTests
         Assert.Contains("is damaged", r.Err);
         Assert.Equal(damaged, File.ReadAllText(disk.File("store.json")));
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(disk.Path, "store.json.damaged-*"))));
+    }
+
+    [StraceFact]
+    public void A_flush_that_fails_with_an_io_error_is_a_failed_save()
+    {
+        using var run = new FaultRun();
+        const string before = "{\"ints\":{\"Win\":1,\"TotalCoins\":7}}";
+        run.Store(before);
+        string[] eio = ["strace", "-f", "-qq", "-o", "/dev/null", "--seccomp-bpf", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO"];
+
+        GameProcess.Result r = GameProcess.Run([.. Race, "--data-dir", run.Data, "--events", run.Events], wrapper: eio);
+
+        Assert.True(r.Code == 3, $"exit {r.Code}: {r.Err}");
+        Assert.Contains($"Cannot save progress to '{run.DataFile("store.json")}': Input/output error. Play goes on", r.Err);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Err, "Cannot save progress"));
+        Assert.Contains("Progress of this run could not be saved", r.Err);
+        Assert.Equal(before, File.ReadAllText(run.DataFile("store.json")));
+        Assert.Empty(Directory.GetFiles(run.Data, ".store.json.*"));
+        // Every change tried again: the race's result reached the store in memory and the log.
+        Assert.Contains(EventLogFile.OfKind(run.Log(), "store"), e => e.GetProperty("key").GetString() is "Win" or "Lose");
     }
 
     [Fact]

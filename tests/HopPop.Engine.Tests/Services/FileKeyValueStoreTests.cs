@@ -298,6 +298,57 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_flush_that_fails_with_an_io_error_is_a_failed_save_tried_again_at_the_next_change()
+    {
+        const int EIO = 5;
+        int fault = 0;
+        var reports = new List<string>();
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys, flushFault: () => fault);
+        store.SetInt("Win", 1);
+        fault = EIO;
+
+        store.SetInt("Win", 2);
+        store.SetInt("TotalCoins", 30);
+
+        Assert.Equal($"Cannot save progress to '{StorePath}': Input/output error. Play goes on with the values in memory; every change tries again.", Assert.Single(reports));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(1, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Win", 0));
+        Assert.Single(Directory.GetFiles(_dir));
+
+        fault = 0;
+        store.SetInt("Lose", 0);
+
+        Assert.Contains("saved again", reports[^1]);
+        Assert.Equal(30, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("TotalCoins", 0));
+    }
+
+    // A link at the temp file's name (a stale one of a reused pid, or one put there) was followed and its target overwritten.
+    [Theory]
+    [InlineData("store")]
+    [InlineData("managed")]
+    public void A_link_at_the_temp_file_name_is_replaced_never_followed(string writer)
+    {
+        Directory.CreateDirectory(_dir);
+        string victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(_dir, ".store.json." + Environment.ProcessId + ".tmp"), victim);
+
+        if (writer == "store")
+        {
+            new FileKeyValueStore(StorePath, null, GameKeys).SetInt("Win", 4);
+        }
+        else
+        {
+            DurableFile.WriteAllBytes(StorePath, "{\"ints\":{\"Win\":4}}"u8);
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(4, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Win", 0));
+        Assert.Equal(2, Directory.GetFileSystemEntries(_dir).Length);
+    }
+
+    [Fact]
     public void A_set_writes_through_without_allocating_and_keeps_unknown_entries_and_odd_keys()
     {
         Directory.CreateDirectory(_dir);
