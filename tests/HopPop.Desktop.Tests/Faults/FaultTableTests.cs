@@ -191,6 +191,17 @@ public sealed class FaultTableTests
             Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")));
             Assert.Empty(r.Log());
         }),
+        ["hoppop.lock is a folder"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            Directory.CreateDirectory(r.DataFile("hoppop.lock"));
+            return Race;
+        }, 2, "cannot be locked: '", r =>
+        {
+            Assert.Contains(r.DataFile("hoppop.lock") + "' is a folder, not a file", r.Result.Err);
+            Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")));
+            Assert.Empty(r.Log());
+        }),
 
         // Analytics.
         ["analytics.jsonl is a folder"] = new(r =>
