@@ -6,7 +6,7 @@ namespace HopPop.Engine.Services;
 
 /// <summary>
 /// The key-value store as a small JSON file: {"ints": {...}, "floats": {...}}. Every set rewrites the file
-/// durably. A damaged file is kept under a second name, reported once, and whatever could still be read is
+/// durably, or, inside a batch, the batch's end does, once for all its sets. A damaged file is kept under a second name, reported once, and whatever could still be read is
 /// written over it.
 /// A write that fails (a read-only folder, a full disk) is reported once; play goes on with the values in
 /// memory, every later set tries again, and the first write that succeeds saves them all.
@@ -29,6 +29,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // Why the file on disk is damaged, while it still has to be set aside before anything replaces it.
     private string? _asidePending;
     private bool _failing;
+    // Open batches, and whether a set came inside them: the outermost end writes once.
+    private int _batchDepth;
+    private bool _batchChanged;
     // store.json is a FIFO or a device: it held nothing that was read.
     private readonly bool _notRegular;
 
@@ -85,7 +88,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Adopt(key, "ints");
         _ints[key] = value;
         HasUnsavedChanges = true;
-        TrySave();
+        SaveUnlessBatched();
     }
 
     public void SetFloat(string key, float value)
@@ -94,7 +97,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Adopt(key, "floats");
         _floats[key] = value;
         HasUnsavedChanges = true;
-        TrySave();
+        SaveUnlessBatched();
+    }
+
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new StoreBatch(this);
     }
 
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot()
@@ -140,6 +149,39 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         HasUnsavedChanges = false;
         return true;
+    }
+
+    private void SaveUnlessBatched()
+    {
+        if (_batchDepth > 0)
+        {
+            _batchChanged = true;
+            return;
+        }
+        TrySave();
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_batchChanged)
+        {
+            return;
+        }
+        _batchChanged = false;
+        TrySave();
+    }
+
+    /// <summary>One open batch; its first dispose ends it.</summary>
+    private sealed class StoreBatch(FileKeyValueStore store) : IDisposable
+    {
+        private FileKeyValueStore? _store = store;
+
+        public void Dispose()
+        {
+            FileKeyValueStore? s = _store;
+            _store = null;
+            s?.EndBatch();
+        }
     }
 
     // A key missing from the known list is still the game's once it asks for it: read it from the carried entry.

@@ -348,6 +348,77 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(2, Directory.GetFileSystemEntries(_dir).Length);
     }
 
+    // A win was several writes (level, streaks, coins): a kill between them left the level advanced without its coins.
+    [Fact]
+    public void A_batch_writes_all_its_sets_in_one_replace_at_its_end()
+    {
+        int flushes = 0;
+        var store = new FileKeyValueStore(StorePath, null, GameKeys, flushFault: () =>
+        {
+            flushes++;
+            return 0;
+        });
+        store.SetInt("CurrentLevelIndex", 3);
+        string before = File.ReadAllText(StorePath);
+        flushes = 0;
+
+        using (store.Batch())
+        {
+            store.SetInt("CurrentLevelIndex", 4);
+            using (store.Batch())
+            {
+                store.SetInt("Win", 1);
+            }
+            store.SetInt("TotalCoins", 120);
+
+            // A kill anywhere in here leaves the file as it was before.
+            Assert.Equal(before, File.ReadAllText(StorePath));
+            Assert.Equal(0, flushes);
+            Assert.Equal(4, store.GetInt("CurrentLevelIndex", 1));
+            Assert.True(store.HasUnsavedChanges);
+        }
+
+        // One write: the temp file's flush and the folder's.
+        Assert.Equal(2, flushes);
+        Assert.False(store.HasUnsavedChanges);
+        var again = new FileKeyValueStore(StorePath, null, GameKeys);
+        Assert.Equal((4, 1, 120), (again.GetInt("CurrentLevelIndex", 1), again.GetInt("Win", 0), again.GetInt("TotalCoins", 0)));
+
+        // Outside a batch every set is written at once, as the settings are.
+        store.SetInt("Lose", 2);
+        Assert.Equal(4, flushes);
+        // An empty batch writes nothing.
+        using (store.Batch())
+        {
+        }
+        Assert.Equal(4, flushes);
+    }
+
+    [Fact]
+    public void A_batch_whose_write_fails_is_reported_once_and_the_next_change_saves_it_all()
+    {
+        const int ENOSPC = 28;
+        int fault = ENOSPC;
+        var reports = new List<string>();
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys, flushFault: () => fault);
+
+        using (store.Batch())
+        {
+            store.SetInt("CurrentLevelIndex", 4);
+            store.SetInt("TotalCoins", 120);
+        }
+
+        Assert.Contains("No space left on device", Assert.Single(reports));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.False(File.Exists(StorePath));
+
+        fault = 0;
+        store.SetInt("SoundOn", 1);
+
+        var again = new FileKeyValueStore(StorePath, null, GameKeys);
+        Assert.Equal((4, 120), (again.GetInt("CurrentLevelIndex", 1), again.GetInt("TotalCoins", 0)));
+    }
+
     [Fact]
     public void A_set_writes_through_without_allocating_and_keeps_unknown_entries_and_odd_keys()
     {
