@@ -161,6 +161,13 @@ public sealed class CommandLineParser
                 return $"{name} needs a non-empty value.";
             }
         }
+        foreach ((string name, string? value) in new[] { ("--events", o.EventsPath), ("--screenshot", o.ScreenshotPath), ("--frame-stats", o.FrameStatsPath) })
+        {
+            if (value is not null && !(name == "--events" && value == "-") && Runtime.Session.DataFolderFiles.Named(value, o.DataDir) is string file)
+            {
+                return $"{name} '{value}' is the data folder's own {file}: writing there would destroy it. Name another file.";
+            }
+        }
         return null;
     }
 

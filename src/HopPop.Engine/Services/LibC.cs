@@ -121,6 +121,20 @@ internal static class LibC
         return (buffer[28] | (buffer[29] << 8)) & S_IFMT;
     }
 
+    /// <summary>The device and inode of the file at a path, links followed; null when it cannot be had.</summary>
+    public static (uint Major, uint Minor, ulong Inode)? FileId(string path)
+    {
+        const int AT_FDCWD = -100;
+        const uint STATX_INO = 0x100;
+        byte[] buffer = new byte[256];
+        if (statx(AT_FDCWD, PathBytes(path), 0, STATX_INO, buffer) != 0)
+        {
+            return null;
+        }
+        // struct statx: stx_ino at byte 32, stx_dev_major and stx_dev_minor at 136 and 140.
+        return (BitConverter.ToUInt32(buffer, 136), BitConverter.ToUInt32(buffer, 140), BitConverter.ToUInt64(buffer, 32));
+    }
+
     /// <summary>What a file type is called in a message.</summary>
     public static string TypeName(int type) => type switch
     {

@@ -230,6 +230,27 @@ public sealed class FaultTableTests
             r => Assert.True(r.Ints().TryGetProperty("TotalCoins", out _))),
         ["--events naming a folder"] = new(r => [.. Race, "--events", Directory.CreateDirectory(r.Data + "-log").FullName], 2,
             "-log': it is a folder, not a file.", NothingWritten),
+        ["--events at the data folder's own store.json"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            return [.. Race, "--events", r.DataFile("store.json")];
+        }, 2, "store.json' is the data folder's own store.json", r => Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")))),
+        ["--events through a link to the data folder's analytics.jsonl"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            File.WriteAllText(r.DataFile("analytics.jsonl"), "{\"status\":\"Start\"}\n");
+            string link = r.Write("log.jsonl", "");
+            File.Delete(link);
+            File.CreateSymbolicLink(link, r.DataFile("analytics.jsonl"));
+            return [.. Race, "--events", link];
+        }, 2, "log.jsonl' is the data folder's own analytics.jsonl", r => Assert.Equal("{\"status\":\"Start\"}\n", File.ReadAllText(r.DataFile("analytics.jsonl")))),
+        ["--events at the data folder's lock file, through a linked folder"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            string linked = r.Data + "-linked";
+            Directory.CreateSymbolicLink(linked, r.Data);
+            return [.. Race, "--events", Path.Combine(linked, "hoppop.lock")];
+        }, 2, "hoppop.lock' is the data folder's own hoppop.lock", r => Assert.Empty(Directory.GetFiles(r.Data))),
         ["a full standard output"] = new(r => [.. Race, "--events", "-"], 3, "Cannot write the event log to standard output: No space left on device", r =>
         {
             Assert.True(r.Ints().TryGetProperty("TotalCoins", out _));
