@@ -180,7 +180,8 @@ public sealed class CommandLineParser
     {
         for (int i = 0; i + 1 < args.Count && args[i] != "--"; i++)
         {
-            if (Find(args[i]) is not Option option || option.ValueType == typeof(bool) || Find(args[i + 1]) is null)
+            // --help takes no value at all (and is no bool option), so an option after it is none of its business.
+            if (Find(args[i]) is not Option option || option.ValueType == typeof(bool) || option.Arity.MaximumNumberOfValues == 0 || Find(args[i + 1]) is null)
             {
                 continue;
             }

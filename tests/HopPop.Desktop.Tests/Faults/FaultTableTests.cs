@@ -226,8 +226,15 @@ public sealed class FaultTableTests
         }),
 
         // The event log.
-        ["--events to a full device"] = new(r => [.. Race, "--events", "/dev/full"], 3, "Cannot write the event log to '/dev/full': No space left on device",
+        ["--events to a full device"] = new(r => [.. Race, "--events", "/dev/full"], 3, "Cannot write the event log to '/dev/full': No space left on device. It stops",
             r => Assert.True(r.Ints().TryGetProperty("TotalCoins", out _))),
+        ["--events in a folder that is not there"] = new(r => [.. Race, "--events", "/proc/no-such-folder/events.jsonl"], 2,
+            "cannot write the event log '/proc/no-such-folder/events.jsonl': Could not find a part of the path.", NothingWritten),
+        ["--help with another option"] = new(r => ["--help", "--seconds", "5"], 0, "", r =>
+        {
+            Assert.Contains("--data-dir", r.Result.Out);
+            NothingWritten(r);
+        }),
         ["--events naming a folder"] = new(r => [.. Race, "--events", Directory.CreateDirectory(r.Data + "-log").FullName], 2,
             "-log': it is a folder, not a file.", NothingWritten),
         ["--events at the data folder's own store.json"] = new(r =>
@@ -342,6 +349,7 @@ public sealed class FaultTableTests
         Assert.Contains("Cannot save progress to '" + disk.File("store.json") + "': Read-only file system", r.Err);
         Assert.Contains("Cannot write analytics to", r.Err);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Err, "Cannot save progress"));
+        EachPathOnce(r.Err);
         Assert.Equal(before, File.ReadAllText(disk.File("store.json")));
         List<JsonElement> log = EventLogFile.Read(temp.File("events.jsonl"));
         // Play went on: the result was counted in memory and the next race started.
@@ -460,6 +468,16 @@ public sealed class FaultTableTests
         if (exit == 3)
         {
             Assert.Contains(EventLogFile.OfKind(run.Log(), "fault"), e => e.GetProperty("source").GetString() == "store");
+        }
+    }
+
+    // "Read-only file system : '…'" after a sentence that named the file already.
+    private static void EachPathOnce(string err)
+    {
+        foreach (string line in err.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var paths = System.Text.RegularExpressions.Regex.Matches(line, "'(/[^']*)'").Select(m => m.Groups[1].Value).ToList();
+            Assert.True(paths.Count == paths.Distinct().Count(), "a path said twice: " + line);
         }
     }
 
