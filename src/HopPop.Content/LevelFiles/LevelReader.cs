@@ -111,9 +111,9 @@ public static class LevelReader
         JsonElement bonusElement = r.Object(root, "bonus", "bonus");
         var multipliers = r.List(bonusElement, "multipliers", "bonus.multipliers", 1, (e, p) =>
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int m) || m < 1)
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int m) || m < 1 || m > LevelLimits.MaxMultiplier)
             {
-                throw r.Fail(p, $"must be a whole number of at least 1 (got {e.GetRawText()})");
+                throw r.Fail(p, $"must be a whole number from 1 to {LevelLimits.MaxMultiplier} (got {e.GetRawText()})");
             }
             return m;
         });

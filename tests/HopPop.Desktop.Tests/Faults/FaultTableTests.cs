@@ -281,6 +281,8 @@ public sealed class FaultTableTests
             File.WriteAllText(level, System.Text.RegularExpressions.Regex.Replace(json, "\"name\":\\s*\"", "\"name\": \"\\ud800"));
             return ["--headless", "--autoplay", "--level", "2", "--seconds", "35", "--seed", "5"];
         }, 0, "level2.json: name: must be readable text", r => Assert.True(r.RaceEnded())),
+        ["a score block of ×1e9"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["multipliers"]![0] = 1_000_000_000), 0,
+            "level1.json: bonus.multipliers[0]: must be a whole number from 1 to 100 (got 1000000000)", PracticeRaceEnded),
 
         // Scripts.
         ["--script /dev/zero"] = new(r => [.. Race, "--script", "/dev/zero"], 2, "bad script /dev/zero:1: the line is longer than 4096 characters", NothingWritten),
@@ -300,6 +302,20 @@ public sealed class FaultTableTests
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);
+
+    // A copy of the game whose level N is changed; the race plays that level.
+    private static string[] BrokenLevel(FaultRun r, int n, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        r.AppDir = GameProcess.CopyApp(Path.Combine(r.Data + "-app"));
+        string file = Path.Combine(r.AppDir, "Levels", $"level{n}.json");
+        System.Text.Json.Nodes.JsonNode level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        change(level);
+        File.WriteAllText(file, level.ToJsonString());
+        return ["--headless", "--autoplay", "--level", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "35", "--seed", "5"];
+    }
+
+    // The broken level was replaced by the practice course, and the race was played on it to its end.
+    private static void PracticeRaceEnded(FaultRun r) => Assert.True(r.RaceEnded());
 
     // Refused before anything starts: no data folder, no event log.
     private static void NothingWritten(FaultRun r)

@@ -33,7 +33,9 @@ public class LevelReaderTests
     [InlineData("\"length\": 6", "\"length\": \"six\"", "platforms[0].length: must be a finite number (got \"six\")")]
     [InlineData("\"name\": \"t\",", "", "name: is missing")]
     [InlineData("\"platforms\": [ { \"z\": 0, \"length\": 6 } ]", "\"platforms\": []", "platforms: needs at least 1 entry")]
-    [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 0]", "bonus.multipliers[1]: must be a whole number of at least 1 (got 0)")]
+    [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 0]", "bonus.multipliers[1]: must be a whole number from 1 to 100 (got 0)")]
+    // ×1e9 turned 1,000 coins into 0.
+    [InlineData("\"multipliers\": [2, 3]", "\"multipliers\": [2, 1000000000]", "bonus.multipliers[1]: must be a whole number from 1 to 100 (got 1000000000)")]
     [InlineData("\"z\": 9,", "\"z\": 3,", "bonus.z: must lie beyond winBorder.z (4)")]
     // A finish platform running past the score blocks left their floor a negative length: the build threw.
     [InlineData("\"length\": 6", "\"length\": 20", "bonus.z: must lie beyond the end of the platform under the finish (20)")]
