@@ -283,6 +283,23 @@ public sealed class FaultTableTests
         }, 0, "level2.json: name: must be readable text", r => Assert.True(r.RaceEnded())),
         ["a score block of ×1e9"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["multipliers"]![0] = 1_000_000_000), 0,
             "level1.json: bonus.multipliers[0]: must be a whole number from 1 to 100 (got 1000000000)", PracticeRaceEnded),
+        // Numbers past what a course can be once crashed every start ("Size must have finite components", exit 134,
+        // no file named), or made the race many times slower. (A height of 1e8 made the opponent's plank 22 GB
+        // of boards: the reader's unit tests hold that one, a run of it would take the machine down.)
+        ["a platform 1e20 high"] = new(r => BrokenLevel(r, 1, level => level["platforms"]![1]!["y"] = 1e20), 0,
+            "level1.json: platforms[1].y: must be a number from -100 to 100 (got 1E+20)", PracticeRaceEnded),
+        ["a platform at z 3e38"] = new(r => BrokenLevel(r, 1, level => level["platforms"]![7]!["z"] = 3e38), 0,
+            "level1.json: platforms[7].z: must be a number from -1000 to 1000 (got 3E+38)", PracticeRaceEnded),
+        ["score blocks 3e38 long"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["spacing"] = 3e38), 0,
+            "level1.json: bonus.spacing: must be a number above 0 and at most 10 (got 3E+38)", PracticeRaceEnded),
+        ["a gap of 455 units"] = new(r => BrokenLevel(r, 1, level => level["platforms"]![1]!["z"] = 500), 0,
+            "level1.json: platforms[1].z: leaves a gap of 455.6 after the platform before it; a gap is at most 50", PracticeRaceEnded),
+        ["15,000 balloons"] = new(r => BrokenLevel(r, 1, level => level["balloons"] = new System.Text.Json.Nodes.JsonArray(
+            Enumerable.Range(0, 15_000).Select(_ => level["balloons"]![0]!.DeepClone()).ToArray())), 0,
+            "level1.json: balloons: holds 15000 entries; a level has at most 500", PracticeRaceEnded),
+        ["100,000 score blocks"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["multipliers"] = new System.Text.Json.Nodes.JsonArray(
+            Enumerable.Range(0, 100_000).Select(_ => (System.Text.Json.Nodes.JsonNode?)2).ToArray())), 0,
+            "level1.json: bonus.multipliers: holds 100000 entries; a level has at most 30", PracticeRaceEnded),
 
         // Scripts.
         ["--script /dev/zero"] = new(r => [.. Race, "--script", "/dev/zero"], 2, "bad script /dev/zero:1: the line is longer than 4096 characters", NothingWritten),
