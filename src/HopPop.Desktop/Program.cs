@@ -81,7 +81,7 @@ public static class Program
         {
             session = new GameSession(options, script, events, stderr, scene, eventsPath == "-" ? "standard output" : $"'{eventsPath}'");
         }
-        catch (DataFolderInUseException e)
+        catch (DataFolderLockException e)
         {
             events?.Dispose();
             stderr.WriteLine($"HopPop: {e.Message}");

@@ -25,6 +25,9 @@ public static class OpponentPath
     private static readonly float MaxSlope = MathF.Tan(20f * MathF.PI / 180f);
     private const float BoardLength = 0.42f;
     private const float BoardGap = 0.06f;
+    // The look of one plank never takes more boards than this: a longer plank gets longer boards. The longest
+    // shipped plank has 5; one 1e8 units high once asked for two hundred million.
+    public const int MaxBoards = 64;
 
     public static void Build(World world, Transform parent, LevelData level)
     {
@@ -68,7 +71,7 @@ public static class OpponentPath
         side.Size = box.Size;
         side.Color = Palette.PlankSide;
         // The collider is one piece; only the look is laid in boards.
-        int boards = Math.Max(1, (int)MathF.Round(length / (BoardLength + BoardGap)));
+        int boards = (int)Math.Clamp(MathF.Round(length / (BoardLength + BoardGap)), 1f, MaxBoards);
         float pitch = length / boards;
         for (int i = 0; i < boards; i++)
         {

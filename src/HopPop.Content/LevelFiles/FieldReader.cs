@@ -71,30 +71,46 @@ internal sealed class FieldReader
         return (float)d;
     }
 
-    public float Positive(JsonElement parent, string key, string path, float? fallback = null)
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float InRange(JsonElement parent, string key, string path, float min, float max, float? fallback = null)
     {
         float v = Number(parent, key, path, fallback);
-        return v > 0f ? v : throw Fail(path, $"must be a number above 0 (got {v})");
+        return v >= min && v <= max ? v : throw Fail(path, $"must be a number from {Text(min)} to {Text(max)} (got {Raw(parent, key, v)})");
     }
 
-    public float NonNegative(JsonElement parent, string key, string path, float? fallback = null)
+    /// <summary>A number above 0 and at most <paramref name="max"/>.</summary>
+    public float Positive(JsonElement parent, string key, string path, float max, float? fallback = null)
     {
         float v = Number(parent, key, path, fallback);
-        return v >= 0f ? v : throw Fail(path, $"must not be negative (got {v})");
+        return v > 0f && v <= max ? v : throw Fail(path, $"must be a number above 0 and at most {Text(max)} (got {Raw(parent, key, v)})");
     }
 
-    public int Int(JsonElement parent, string key, string path, int fallback, int min)
+    /// <summary>A number from 0 to <paramref name="max"/>.</summary>
+    public float NonNegative(JsonElement parent, string key, string path, float max, float? fallback = null)
+    {
+        float v = Number(parent, key, path, fallback);
+        return v >= 0f && v <= max ? v : throw Fail(path, $"must be a number from 0 to {Text(max)} (got {Raw(parent, key, v)})");
+    }
+
+    public int Int(JsonElement parent, string key, string path, int fallback, int min, int max = int.MaxValue)
     {
         if (!parent.TryGetProperty(key, out JsonElement e))
         {
             return fallback;
         }
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v) || v < min)
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v) || v < min || v > max)
         {
-            throw Fail(path, $"must be a whole number of at least {min} (got {e.GetRawText()})");
+            string range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
+            throw Fail(path, $"must be a whole number {range} (got {e.GetRawText()})");
         }
         return v;
     }
+
+    private static string Text(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // What the file says, not its float: 1e20 reads as written.
+    private static string Raw(JsonElement parent, string key, float v) =>
+        parent.TryGetProperty(key, out JsonElement e) ? e.GetRawText() : Text(v);
 
     public bool Bool(JsonElement parent, string key, string path, bool fallback)
     {
@@ -125,7 +141,7 @@ internal sealed class FieldReader
         } : throw Fail(path, $"must be \"player\", \"opponent\" or \"both\" (got {e.GetRawText()})");
     }
 
-    public List<T> List<T>(JsonElement parent, string key, string path, int minCount, Func<JsonElement, string, T> read)
+    public List<T> List<T>(JsonElement parent, string key, string path, int minCount, int maxCount, Func<JsonElement, string, T> read)
     {
         if (!parent.TryGetProperty(key, out JsonElement e))
         {
@@ -138,6 +154,10 @@ internal sealed class FieldReader
         if (e.ValueKind != JsonValueKind.Array)
         {
             throw Fail(path, $"must be a list (got {Kind(e)})");
+        }
+        if (e.GetArrayLength() > maxCount)
+        {
+            throw Fail(path, $"holds {e.GetArrayLength()} entries; a level has at most {maxCount}");
         }
         var list = new List<T>();
         int i = 0;

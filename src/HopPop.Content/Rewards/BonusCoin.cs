@@ -25,8 +25,8 @@ public sealed class BonusCoin : Component
     private void OnCollected(Coin collected)
     {
         PlayercharacterController player = GameManager.Instance.player;
-        player.BalloonBlast += Worth;
-        ScoreManager.Instance.DisplayCoinScreens += Worth;
+        player.BalloonBlast = ScoreManager.AddCoins(player.BalloonBlast, Worth);
+        ScoreManager.Instance.DisplayCoinScreens = ScoreManager.AddCoins(ScoreManager.Instance.DisplayCoinScreens, Worth);
         UiManager.Instance.UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
         World.Audio.Play(SoundNames.Coin);
         Vector3 at = collected.Transform.Position;

@@ -161,6 +161,13 @@ public sealed class CommandLineParser
                 return $"{name} needs a non-empty value.";
             }
         }
+        foreach ((string name, string? value) in new[] { ("--events", o.EventsPath), ("--screenshot", o.ScreenshotPath), ("--frame-stats", o.FrameStatsPath) })
+        {
+            if (value is not null && !(name == "--events" && value == "-") && Runtime.Session.DataFolderFiles.Named(value, o.DataDir) is string file)
+            {
+                return $"{name} '{value}' is the data folder's own {file}: writing there would destroy it. Name another file.";
+            }
+        }
         return null;
     }
 
@@ -173,7 +180,8 @@ public sealed class CommandLineParser
     {
         for (int i = 0; i + 1 < args.Count && args[i] != "--"; i++)
         {
-            if (Find(args[i]) is not Option option || option.ValueType == typeof(bool) || Find(args[i + 1]) is null)
+            // --help takes no value at all (and is no bool option), so an option after it is none of its business.
+            if (Find(args[i]) is not Option option || option.ValueType == typeof(bool) || option.Arity.MaximumNumberOfValues == 0 || Find(args[i + 1]) is null)
             {
                 continue;
             }

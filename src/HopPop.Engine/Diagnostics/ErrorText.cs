@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace HopPop.Engine.Diagnostics;
 
 /// <summary>Exception messages placed inside the game's own sentences.</summary>
@@ -5,13 +7,18 @@ public static class ErrorText
 {
     /// <summary>
     /// The message without its closing full stop, for a sentence that goes on after it: the runtime's
-    /// messages end in one ("Access to the path '…' is denied."), which would leave ".." in the report.
+    /// messages end in one ("Access to the path '…' is denied."), which would leave ".." in the report. The
+    /// sentence names the file, so the path the runtime puts in goes ("Read-only file system : '…'" reads
+    /// "Read-only file system"): each path is said once.
     /// </summary>
     public static string Clause(Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
         string text = e.Message.TrimEnd();
-        return text.EndsWith('.') && !text.EndsWith("...", StringComparison.Ordinal) ? text[..^1] : text;
+        text = text.EndsWith('.') && !text.EndsWith("...", StringComparison.Ordinal) ? text[..^1] : text;
+        // " : '/d/store.json'" at the end, or " '/d/store.json'" within: a quoted text with a folder separator in it.
+        text = Regex.Replace(text, @" : '[^']*'$", "");
+        return Regex.Replace(text, @" '[^']*[/\\][^']*'", "");
     }
 
     /// <summary>

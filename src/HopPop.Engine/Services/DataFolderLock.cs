@@ -1,3 +1,5 @@
+using HopPop.Engine.Diagnostics;
+
 namespace HopPop.Engine.Services;
 
 /// <summary>
@@ -12,6 +14,8 @@ public sealed class DataFolderLock : IDisposable
     private const int WouldBlockLinux = 11;
     private const int WouldBlockMac = 35;
     private const int SharingViolation = unchecked((int)0x80070020);
+    // errno EROFS on Linux: nobody writes to this folder.
+    private const int ReadOnlyFileSystem = 30;
 
     private readonly FileStream? _stream;
 
@@ -26,10 +30,14 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>False when the folder could not hold a lock file (it cannot be written either, so nobody can overwrite anything).</summary>
     public bool Held => _stream is not null;
 
-    /// <summary>Takes the folder's lock; throws <see cref="DataFolderInUseException"/> when another game holds it.</summary>
+    /// <summary>
+    /// Takes the folder's lock; throws <see cref="DataFolderInUseException"/> when another game holds it, and
+    /// <see cref="DataFolderLockException"/> when something at the lock file's name cannot be locked.
+    /// </summary>
     public static DataFolderLock Acquire(string folder)
     {
-        string path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
+        string full = System.IO.Path.GetFullPath(folder);
+        string path = System.IO.Path.Combine(full, FileName);
         try
         {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -37,13 +45,25 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (e.HResult is WouldBlockLinux or WouldBlockMac or SharingViolation)
         {
-            throw new DataFolderInUseException(System.IO.Path.GetFullPath(folder), path);
+            throw new DataFolderInUseException(full, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(path, null);
+            // No lock file could be made: then no store can be written there either, and the game plays in memory.
+            // One that is there but cannot be locked guards nothing, while the store beside it may still be written.
+            if (!EntryExists(path) || e.HResult == ReadOnlyFileSystem)
+            {
+                return new DataFolderLock(path, null);
+            }
+            string why = Directory.Exists(path) ? "is a folder, not a file" : $"cannot be opened ({ErrorText.Clause(e)})";
+            throw new DataFolderLockException(full,
+                $"the data folder '{full}' cannot be locked: '{path}' {why}. Without the lock two games could write over each other's progress; remove it, or give this game its own --data-dir");
         }
     }
+
+    // A link counts even when it leads nowhere: opening it still fails.
+    private static bool EntryExists(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     public void Dispose() => _stream?.Dispose();
 }

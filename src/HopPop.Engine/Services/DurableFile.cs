@@ -16,7 +16,7 @@ public static class DurableFile
         string temp = TempPath(full, Environment.ProcessId);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (FileStream stream = CreateTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -29,6 +29,28 @@ public static class DurableFile
             throw;
         }
         FlushDirectory(dir);
+    }
+
+    // Created afresh, never through a link: whatever stands at the name is removed first (a link itself, not its target).
+    private static FileStream CreateTemp(string temp)
+    {
+        try
+        {
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        }
+        catch (IOException first)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing could be removed: the create's own failure says what is wrong.
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+            }
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        }
     }
 
     /// <summary>

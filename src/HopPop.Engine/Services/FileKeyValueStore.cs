@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Text;
@@ -7,7 +6,8 @@ namespace HopPop.Engine.Services;
 
 /// <summary>
 /// The key-value store as a small JSON file: {"ints": {...}, "floats": {...}}. Every set rewrites the file
-/// durably. A damaged file is set aside under a new name, reported once, and whatever could still be read is kept.
+/// durably, or, inside a batch, the batch's end does, once for all its sets. A damaged file is kept under a second name, reported once, and whatever could still be read is
+/// written over it.
 /// A write that fails (a read-only folder, a full disk) is reported once; play goes on with the values in
 /// memory, every later set tries again, and the first write that succeeds saves them all.
 /// </summary>
@@ -29,12 +29,19 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // Why the file on disk is damaged, while it still has to be set aside before anything replaces it.
     private string? _asidePending;
     private bool _failing;
+    // Open batches, and whether a set came inside them: the outermost end writes once.
+    private int _batchDepth;
+    private bool _batchChanged;
+    // store.json is a FIFO or a device: it held nothing that was read.
+    private readonly bool _notRegular;
 
-    public FileKeyValueStore(string path, Action<string>? report = null, IEnumerable<StoreKey>? knownKeys = null)
+    /// <param name="flushFault">Asked before each flush to disk: an error number to fail it with, as a dying disk
+    /// would (5, EIO), or 0. For tests; null in the game.</param>
+    public FileKeyValueStore(string path, Action<string>? report = null, IEnumerable<StoreKey>? knownKeys = null, Func<int>? flushFault = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
-        _file = new DurableFileTarget(Path);
+        _file = new DurableFileTarget(Path, flushFault);
         _report = report ?? (_ => { });
         Dictionary<string, StoreKey>? known = knownKeys?.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
@@ -43,6 +50,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         _ints = contents.Ints;
         _floats = contents.Floats;
         _unknown = contents.Unknown;
+        _notRegular = contents.NotRegularFile;
         if (contents.IsFolder)
         {
             _failing = true;
@@ -56,7 +64,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string Path { get; }
 
-    /// <summary>Where a damaged file was moved, if it was.</summary>
+    /// <summary>Where a copy of a damaged file was kept, if it was.</summary>
     public string? DamagedCopyPath { get; private set; }
 
     /// <summary>A change of this run is not on disk yet: the last write failed.</summary>
@@ -80,7 +88,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Adopt(key, "ints");
         _ints[key] = value;
         HasUnsavedChanges = true;
-        TrySave();
+        SaveUnlessBatched();
     }
 
     public void SetFloat(string key, float value)
@@ -89,7 +97,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Adopt(key, "floats");
         _floats[key] = value;
         HasUnsavedChanges = true;
-        TrySave();
+        SaveUnlessBatched();
+    }
+
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new StoreBatch(this);
     }
 
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot()
@@ -113,7 +127,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (_asidePending is not null)
             {
-                MoveAside();
+                DamagedCopyPath = DamagedCopy.Keep(Path, !_notRegular);
                 _report($"The damaged settings file was kept as '{DamagedCopyPath}'.");
                 _asidePending = null;
             }
@@ -135,6 +149,39 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         HasUnsavedChanges = false;
         return true;
+    }
+
+    private void SaveUnlessBatched()
+    {
+        if (_batchDepth > 0)
+        {
+            _batchChanged = true;
+            return;
+        }
+        TrySave();
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_batchChanged)
+        {
+            return;
+        }
+        _batchChanged = false;
+        TrySave();
+    }
+
+    /// <summary>One open batch; its first dispose ends it.</summary>
+    private sealed class StoreBatch(FileKeyValueStore store) : IDisposable
+    {
+        private FileKeyValueStore? _store = store;
+
+        public void Dispose()
+        {
+            FileKeyValueStore? s = _store;
+            _store = null;
+            s?.EndBatch();
+        }
     }
 
     // A key missing from the known list is still the game's once it asks for it: read it from the carried entry.
@@ -162,35 +209,23 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
+    // The copy comes first and the original stays in place until the readable entries replace it whole:
+    // a kill at any point leaves a store that holds at least what could be read.
     private void SetDamagedAside(string reason)
     {
         try
         {
-            MoveAside();
+            DamagedCopyPath = DamagedCopy.Keep(Path, !_notRegular);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Never replace a damaged file that is not kept elsewhere: the next save tries the move again first.
+            // Never replace a damaged file that is not kept elsewhere: the next save tries the copy again first.
             _asidePending = reason;
-            _report($"The settings file '{Path}' is damaged: {reason}. It could not be kept aside ({e.Message}) and is left as it is; the readable entries were kept.");
+            _report($"The settings file '{Path}' is damaged: {reason}. No copy of it could be kept ({ErrorText.Clause(e, Path)}), so it is left as it is; the readable entries were kept.");
             return;
         }
-        _report($"The settings file '{Path}' is damaged: {reason}. It was kept as '{DamagedCopyPath}'; the readable entries were kept and the rest start from defaults.");
-        // Put the readable entries back in place at once, so a crash now does not lose them too.
+        _report($"The settings file '{Path}' is damaged: {reason}. A copy was kept as '{DamagedCopyPath}'; the readable entries were kept and the rest start from defaults.");
         TrySave();
-    }
-
-    // A rename needs no space, so a full disk cannot stop it, and a huge file costs nothing to keep.
-    private void MoveAside()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = Path + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = Path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        File.Move(Path, aside);
-        DamagedCopyPath = aside;
     }
 
     private ReadOnlySpan<byte> Format()

@@ -16,10 +16,20 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void SetFloat(string key, float value) => _values[key] = value;
 
+    // Nothing is written anywhere, so there is nothing to hold back.
+    public IDisposable Batch() => new NoBatch();
+
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot()
     {
         _snapshot.Clear();
         _snapshot.AddRange(_values);
         return _snapshot;
+    }
+
+    private sealed class NoBatch : IDisposable
+    {
+        public void Dispose()
+        {
+        }
     }
 }

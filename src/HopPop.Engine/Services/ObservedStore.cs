@@ -35,4 +35,7 @@ public sealed class ObservedStore : IKeyValueStore
     }
 
     public IReadOnlyList<KeyValuePair<string, double>> Snapshot() => _inner.Snapshot();
+
+    // Each set is still logged as it happens; only the file write waits for the batch's end.
+    public IDisposable Batch() => _inner.Batch();
 }

@@ -15,6 +15,9 @@ internal sealed class StoreFileContents
     /// <summary>There is no file: a fresh start.</summary>
     public bool Missing { get; set; }
 
+    /// <summary>Something other than a regular file or a folder stands there (a FIFO, a device): it holds no entries.</summary>
+    public bool NotRegularFile { get; set; }
+
     /// <summary>A folder stands where the file should be; it cannot be set aside or replaced.</summary>
     public bool IsFolder { get; set; }
 }

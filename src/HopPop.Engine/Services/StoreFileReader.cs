@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace HopPop.Engine.Services;
 
@@ -24,7 +26,7 @@ internal static class StoreFileReader
             result.Missing = true;
             return result;
         }
-        string? text = ReadBounded(path, maxBytes, result.Problems);
+        string? text = ReadBounded(path, maxBytes, result);
         if (text is null)
         {
             return result;
@@ -38,8 +40,8 @@ internal static class StoreFileReader
                 return result;
             }
             int unknownChars = 0;
-            ReadSection(doc.RootElement, "ints", true, known, result, ref unknownChars, maxUnknownChars);
-            ReadSection(doc.RootElement, "floats", false, known, result, ref unknownChars, maxUnknownChars);
+            ReadSection(FirstSection(doc.RootElement, "ints", result), "ints", true, known, result, ref unknownChars, maxUnknownChars);
+            ReadSection(FirstSection(doc.RootElement, "floats", result), "floats", false, known, result, ref unknownChars, maxUnknownChars);
             if (unknownChars > maxUnknownChars)
             {
                 result.Problems.Add($"it holds more than {maxUnknownChars} characters of entries this game does not use; the ones past that were dropped");
@@ -57,21 +59,25 @@ internal static class StoreFileReader
         return result;
     }
 
-    private static string? ReadBounded(string path, int maxBytes, List<string> problems)
+    private static string? ReadBounded(string path, int maxBytes, StoreFileContents result)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using FileStream? stream = OpenRegular(path, result);
+            if (stream is null)
+            {
+                return null;
+            }
             using var bytes = new MemoryStream();
             byte[] chunk = new byte[16 * 1024];
             int n;
-            // Counted while read: a special file or a growing one has no trustworthy length.
+            // Counted while read: a growing file has no trustworthy length.
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
                 bytes.Write(chunk, 0, n);
                 if (bytes.Length > maxBytes)
                 {
-                    problems.Add($"it is larger than {maxBytes / 1024} KB, far more than the game ever writes, so it was not read");
+                    result.Problems.Add($"it is larger than {maxBytes / 1024} KB, far more than the game ever writes, so it was not read");
                     return null;
                 }
             }
@@ -79,15 +85,70 @@ internal static class StoreFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"it cannot be read ({e.Message})");
+            result.Problems.Add($"it cannot be read ({ErrorText.Clause(e, path)})");
             return null;
         }
     }
 
-    private static void ReadSection(JsonElement root, string name, bool ints, IReadOnlyDictionary<string, StoreKey>? known,
+    /// <summary>
+    /// Opens the file for reading when it is a regular one; anything else is a problem (null). On Linux the open
+    /// does not wait: a FIFO's would wait for a writer forever, and with the flag kept no read waits either.
+    /// </summary>
+    private static FileStream? OpenRegular(string path, StoreFileContents result)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                int fd = LibC.OpenRetrying(LibC.PathBytes(path), LibC.O_RDONLY | LibC.O_NONBLOCK | LibC.O_NOCTTY | LibC.O_CLOEXEC, 0);
+                if (fd >= 0)
+                {
+                    var handle = new SafeFileHandle(fd, ownsHandle: true);
+                    int type = LibC.FileType(fd);
+                    // -1: the type cannot be had here; the flag still keeps every read from waiting.
+                    if (type != LibC.S_IFREG && type != -1)
+                    {
+                        handle.Dispose();
+                        result.NotRegularFile = true;
+                        result.Problems.Add($"it is not a regular file but {LibC.TypeName(type)}, so it was not read");
+                        return null;
+                    }
+                    return new FileStream(handle, FileAccess.Read);
+                }
+                // A failed open: the managed one below fails the same way, with the usual message.
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+
+    // A name given twice is damage, and the FIRST one counts: it is what a reader that stops at the first match
+    // sees, and what this game wrote before anything appended to the file (the parser's own lookup takes the last).
+    private static JsonElement? FirstSection(JsonElement root, string name, StoreFileContents result)
+    {
+        JsonElement? first = null;
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (!p.NameEquals(name))
+            {
+                continue;
+            }
+            if (first is not null)
+            {
+                result.Problems.Add($"\"{name}\" is there more than once; the first one was read");
+                break;
+            }
+            first = p.Value;
+        }
+        return first;
+    }
+
+    private static void ReadSection(JsonElement? found, string name, bool ints, IReadOnlyDictionary<string, StoreKey>? known,
         StoreFileContents result, ref int unknownChars, int maxUnknownChars)
     {
-        if (!root.TryGetProperty(name, out JsonElement section))
+        if (found is not JsonElement section)
         {
             return;
         }
@@ -96,6 +157,9 @@ internal static class StoreFileReader
             result.Problems.Add($"\"{name}\" is not an object");
             return;
         }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? firstRepeat = null;
+        int repeats = 0;
         foreach (JsonProperty entry in section.EnumerateObject())
         {
             string key;
@@ -106,6 +170,13 @@ internal static class StoreFileReader
             catch (InvalidOperationException)
             {
                 result.Problems.Add($"an entry of \"{name}\" has a name that is not valid text");
+                continue;
+            }
+            // The first one counts, as for a section; a first one that is unusable leaves the key at its default.
+            if (!seen.Add(key))
+            {
+                firstRepeat ??= key;
+                repeats++;
                 continue;
             }
             StoreKey? schema = null;
@@ -130,6 +201,11 @@ internal static class StoreFileReader
             {
                 result.Problems.Add($"\"{name}.{key}\" has the unusable value {entry.Value.GetRawText()}{RangeText(schema, ints)}");
             }
+        }
+        if (firstRepeat is not null)
+        {
+            string others = repeats > 1 ? $" (with {repeats - 1} more repeats)" : "";
+            result.Problems.Add($"\"{name}.{firstRepeat}\" is there more than once{others}; the first one of each was kept");
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class ScoreManager : Component
     /// <summary>A coin total plus more coins: it stops at the largest count instead of wrapping below zero.</summary>
     public static int AddCoins(int total, int earned) => (int)Math.Clamp((long)total + earned, 0L, int.MaxValue);
 
+    /// <summary>A level's coins times a score block's factor: it stops at the largest count instead of wrapping (×1e9 made 1,000 coins 0).</summary>
+    public static int MultiplyCoins(int coins, int factor) => (int)Math.Clamp((long)coins * factor, 0L, int.MaxValue);
+
     public void UpdateCurrentCoins()
     {
         DisplayCoinHeader = TotalCoins;

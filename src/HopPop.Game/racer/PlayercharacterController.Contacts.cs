@@ -179,7 +179,7 @@ public sealed partial class PlayercharacterController
         ScoreManager score = ScoreManager.Instance;
         int factor = multiplier.MultiplyCount;
         ui.BaloonMultiplyerText.Text = MultiplierText(factor);
-        score.DisplayCoinScreens *= factor;
+        score.DisplayCoinScreens = ScoreManager.MultiplyCoins(score.DisplayCoinScreens, factor);
         SceneObject obj = multiplier.SceneObject;
         Squash(obj.GetComponentInChildren<DeformableMesh>(true)!);
         World.Tweens.Int(0, score.DisplayCoinScreens, CoinCountUpSeconds, ui.ShowCoinsOnScreen);

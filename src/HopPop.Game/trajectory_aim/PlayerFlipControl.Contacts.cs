@@ -101,7 +101,7 @@ public sealed partial class PlayerFlipControl
         {
             Log.Info("BallonBlast Count Before Multiplying :" + BalloonBlast.ToString(CultureInfo.InvariantCulture));
         }
-        score.DisplayCoinScreens *= multiplier.MultiplyCount;
+        score.DisplayCoinScreens = ScoreManager.MultiplyCoins(score.DisplayCoinScreens, multiplier.MultiplyCount);
         UiManager ui = UiManager.Instance;
         ui.UpdateCointxtScreen(score.DisplayCoinScreens);
         if (Log.Enabled)

@@ -29,7 +29,8 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Opens the data folder and loads the scene. Throws <see cref="DataFolderInUseException"/> when another game
-    /// holds the folder. A folder that cannot be written is no error: progress then lives in memory (reported).
+    /// holds the folder, and <see cref="DataFolderLockException"/> when its lock cannot be held. A folder that
+    /// cannot be written is no error: progress then lives in memory (reported).
     /// </summary>
     /// <param name="eventsName">What <paramref name="events"/> writes to, for messages: a file name or "standard output".</param>
     public GameSession(RunOptions options, IReadOnlyList<ScriptEvent> script, TextWriter? events, TextWriter errors, SceneDefinition scene,

@@ -171,13 +171,18 @@ public sealed class CommandLineParserTests
         Assert.Equal("", stdout.ToString());
     }
 
-    [Fact]
-    public void HelpListsTheOptionsAndSucceeds()
+    // --help takes no value: an option after it is no missing value of it.
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--help|--seconds|5")]
+    [InlineData("-h|--headless")]
+    [InlineData("--headless|--help|--dt|0.5")]
+    public void HelpListsTheOptionsAndSucceeds(string joined)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int code = Program.Execute(["--help"], stdout, stderr);
+        int code = Program.Execute(joined.Split('|'), stdout, stderr);
 
         Assert.Equal(0, code);
         foreach (string option in new[] { "--headless", "--dt", "--seconds", "--seed", "--data-dir", "--debug-log", "--script", "--events", "--screenshot", "--at", "--demo", "--level", "--mode", "--opponent", "--autoplay", "--prototype" })

@@ -22,6 +22,9 @@ public sealed class FaultTableTests
         public string? AppDir { get; set; }
         public GameProcess.Result Result { get; set; }
 
+        /// <summary>Shell text run in the game's own process before it starts (<c>$$</c> is its pid).</summary>
+        public string? Before { get; set; }
+
         /// <summary>Something the test holds while the game runs, such as the data folder's lock.</summary>
         public IDisposable? Held { get; set; }
 
@@ -114,6 +117,26 @@ public sealed class FaultTableTests
             Assert.InRange(r.Ints().GetProperty("TotalCoins").GetInt32(), 0, 1000);
             Assert.InRange(r.Ints().GetProperty("CurrentLevelIndex").GetInt32(), 4, 5);
         }),
+        ["store.json with a second \"ints\" section"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"CurrentLevelIndex\":7,\"TotalCoins\":900},\"ints\":{\"CurrentLevelIndex\":1}}");
+            return Race;
+        }, 0, "\"ints\" is there more than once; the first one was read", r =>
+        {
+            Assert.Equal("{\"ints\":{\"CurrentLevelIndex\":7,\"TotalCoins\":900},\"ints\":{\"CurrentLevelIndex\":1}}", File.ReadAllText(r.Aside()!));
+            Assert.Equal(7, r.Ints().GetProperty("CurrentLevelIndex").GetInt32());
+            Assert.True(r.Ints().GetProperty("TotalCoins").GetInt32() >= 900);
+        }),
+        ["store.json is a FIFO"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            Assert.Equal(0, Tools.Run("mkfifo", [r.DataFile("store.json")]).Code);
+            return Race;
+        }, 0, "store.json' is damaged: it is not a regular file but a FIFO", r =>
+        {
+            Assert.NotNull(r.Aside());
+            r.ResultSaved(winBefore: 0);
+        }),
         ["coin total at the limit"] = new(r =>
         {
             r.Store($"{{\"ints\":{{\"TotalCoins\":{int.MaxValue - 3}}}}}");
@@ -143,6 +166,20 @@ public sealed class FaultTableTests
             Assert.Empty(Directory.GetFiles(r.Data, ".store.json.*.tmp"));
             r.ResultSaved(winBefore: 1);
         }),
+        ["a link at the game's own temp file name"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            string victim = r.Write("victim.txt", "not the game's");
+            // The start-up sweep spares the game's own pid: its first save meets the link.
+            r.Before = $"ln -s '{victim}' '{r.DataFile(".store.json.")}'$$'.tmp'";
+            return Race;
+        }, 0, "", r =>
+        {
+            Assert.Equal("not the game's", File.ReadAllText(Path.Combine(Path.GetDirectoryName(r.Data)!, "victim.txt")));
+            Assert.Null(new FileInfo(r.DataFile("store.json")).LinkTarget);
+            Assert.Empty(Directory.GetFiles(r.Data, ".store.json.*"));
+            r.ResultSaved(winBefore: 1);
+        }),
         ["the data folder held by another game"] = new(r =>
         {
             r.Store("{\"ints\":{\"Win\":1}}");
@@ -151,6 +188,17 @@ public sealed class FaultTableTests
             return Race;
         }, 2, "is in use by another HopPop", r =>
         {
+            Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")));
+            Assert.Empty(r.Log());
+        }),
+        ["hoppop.lock is a folder"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            Directory.CreateDirectory(r.DataFile("hoppop.lock"));
+            return Race;
+        }, 2, "cannot be locked: '", r =>
+        {
+            Assert.Contains(r.DataFile("hoppop.lock") + "' is a folder, not a file", r.Result.Err);
             Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")));
             Assert.Empty(r.Log());
         }),
@@ -178,10 +226,38 @@ public sealed class FaultTableTests
         }),
 
         // The event log.
-        ["--events to a full device"] = new(r => [.. Race, "--events", "/dev/full"], 3, "Cannot write the event log to '/dev/full': No space left on device",
+        ["--events to a full device"] = new(r => [.. Race, "--events", "/dev/full"], 3, "Cannot write the event log to '/dev/full': No space left on device. It stops",
             r => Assert.True(r.Ints().TryGetProperty("TotalCoins", out _))),
+        ["--events in a folder that is not there"] = new(r => [.. Race, "--events", "/proc/no-such-folder/events.jsonl"], 2,
+            "cannot write the event log '/proc/no-such-folder/events.jsonl': Could not find a part of the path.", NothingWritten),
+        ["--help with another option"] = new(r => ["--help", "--seconds", "5"], 0, "", r =>
+        {
+            Assert.Contains("--data-dir", r.Result.Out);
+            NothingWritten(r);
+        }),
         ["--events naming a folder"] = new(r => [.. Race, "--events", Directory.CreateDirectory(r.Data + "-log").FullName], 2,
             "-log': it is a folder, not a file.", NothingWritten),
+        ["--events at the data folder's own store.json"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Win\":1}}");
+            return [.. Race, "--events", r.DataFile("store.json")];
+        }, 2, "store.json' is the data folder's own store.json", r => Assert.Equal("{\"ints\":{\"Win\":1}}", File.ReadAllText(r.DataFile("store.json")))),
+        ["--events through a link to the data folder's analytics.jsonl"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            File.WriteAllText(r.DataFile("analytics.jsonl"), "{\"status\":\"Start\"}\n");
+            string link = r.Write("log.jsonl", "");
+            File.Delete(link);
+            File.CreateSymbolicLink(link, r.DataFile("analytics.jsonl"));
+            return [.. Race, "--events", link];
+        }, 2, "log.jsonl' is the data folder's own analytics.jsonl", r => Assert.Equal("{\"status\":\"Start\"}\n", File.ReadAllText(r.DataFile("analytics.jsonl")))),
+        ["--events at the data folder's lock file, through a linked folder"] = new(r =>
+        {
+            Directory.CreateDirectory(r.Data);
+            string linked = r.Data + "-linked";
+            Directory.CreateSymbolicLink(linked, r.Data);
+            return [.. Race, "--events", Path.Combine(linked, "hoppop.lock")];
+        }, 2, "hoppop.lock' is the data folder's own hoppop.lock", r => Assert.Empty(Directory.GetFiles(r.Data))),
         ["a full standard output"] = new(r => [.. Race, "--events", "-"], 3, "Cannot write the event log to standard output: No space left on device", r =>
         {
             Assert.True(r.Ints().TryGetProperty("TotalCoins", out _));
@@ -205,6 +281,25 @@ public sealed class FaultTableTests
             File.WriteAllText(level, System.Text.RegularExpressions.Regex.Replace(json, "\"name\":\\s*\"", "\"name\": \"\\ud800"));
             return ["--headless", "--autoplay", "--level", "2", "--seconds", "35", "--seed", "5"];
         }, 0, "level2.json: name: must be readable text", r => Assert.True(r.RaceEnded())),
+        ["a score block of ×1e9"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["multipliers"]![0] = 1_000_000_000), 0,
+            "level1.json: bonus.multipliers[0]: must be a whole number from 1 to 100 (got 1000000000)", PracticeRaceEnded),
+        // Numbers past what a course can be once crashed every start ("Size must have finite components", exit 134,
+        // no file named), or made the race many times slower. (A height of 1e8 made the opponent's plank 22 GB
+        // of boards: the reader's unit tests hold that one, a run of it would take the machine down.)
+        ["a platform 1e20 high"] = new(r => BrokenLevel(r, 1, level => level["platforms"]![1]!["y"] = 1e20), 0,
+            "level1.json: platforms[1].y: must be a number from -100 to 100 (got 1E+20)", PracticeRaceEnded),
+        ["a platform at z 3e38"] = new(r => BrokenLevel(r, 1, level => level["platforms"]![7]!["z"] = 3e38), 0,
+            "level1.json: platforms[7].z: must be a number from -1000 to 1000 (got 3E+38)", PracticeRaceEnded),
+        ["score blocks 3e38 long"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["spacing"] = 3e38), 0,
+            "level1.json: bonus.spacing: must be a number above 0 and at most 10 (got 3E+38)", PracticeRaceEnded),
+        ["a gap of 455 units"] = new(r => BrokenLevel(r, 1, level => level["platforms"]![1]!["z"] = 500), 0,
+            "level1.json: platforms[1].z: leaves a gap of 455.6 after the platform before it; a gap is at most 50", PracticeRaceEnded),
+        ["15,000 balloons"] = new(r => BrokenLevel(r, 1, level => level["balloons"] = new System.Text.Json.Nodes.JsonArray(
+            Enumerable.Range(0, 15_000).Select(_ => level["balloons"]![0]!.DeepClone()).ToArray())), 0,
+            "level1.json: balloons: holds 15000 entries; a level has at most 500", PracticeRaceEnded),
+        ["100,000 score blocks"] = new(r => BrokenLevel(r, 1, level => level["bonus"]!["multipliers"] = new System.Text.Json.Nodes.JsonArray(
+            Enumerable.Range(0, 100_000).Select(_ => (System.Text.Json.Nodes.JsonNode?)2).ToArray())), 0,
+            "level1.json: bonus.multipliers: holds 100000 entries; a level has at most 30", PracticeRaceEnded),
 
         // Scripts.
         ["--script /dev/zero"] = new(r => [.. Race, "--script", "/dev/zero"], 2, "bad script /dev/zero:1: the line is longer than 4096 characters", NothingWritten),
@@ -225,6 +320,20 @@ public sealed class FaultTableTests
 
     public static TheoryData<string> Names => new(Cases.Keys);
 
+    // A copy of the game whose level N is changed; the race plays that level.
+    private static string[] BrokenLevel(FaultRun r, int n, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        r.AppDir = GameProcess.CopyApp(Path.Combine(r.Data + "-app"));
+        string file = Path.Combine(r.AppDir, "Levels", $"level{n}.json");
+        System.Text.Json.Nodes.JsonNode level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        change(level);
+        File.WriteAllText(file, level.ToJsonString());
+        return ["--headless", "--autoplay", "--level", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "35", "--seed", "5"];
+    }
+
+    // The broken level was replaced by the practice course, and the race was played on it to its end.
+    private static void PracticeRaceEnded(FaultRun r) => Assert.True(r.RaceEnded());
+
     // Refused before anything starts: no data folder, no event log.
     private static void NothingWritten(FaultRun r)
     {
@@ -241,7 +350,7 @@ public sealed class FaultTableTests
         string[] extra = fault.Arrange(run);
         try
         {
-            run.Result = GameProcess.Run([.. extra, "--data-dir", run.Data, .. EventsUnlessGiven(extra, run)], run.AppDir, fault.StdoutTo);
+            run.Result = GameProcess.Run([.. extra, "--data-dir", run.Data, .. EventsUnlessGiven(extra, run)], run.AppDir, fault.StdoutTo, before: run.Before);
         }
         finally
         {
@@ -273,6 +382,7 @@ public sealed class FaultTableTests
         Assert.Contains("Cannot save progress to '" + disk.File("store.json") + "': Read-only file system", r.Err);
         Assert.Contains("Cannot write analytics to", r.Err);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Err, "Cannot save progress"));
+        EachPathOnce(r.Err);
         Assert.Equal(before, File.ReadAllText(disk.File("store.json")));
         List<JsonElement> log = EventLogFile.Read(temp.File("events.jsonl"));
         // Play went on: the result was counted in memory and the next race started.
@@ -296,6 +406,44 @@ public sealed class FaultTableTests
         Assert.Contains("Progress of this run could not be saved", r.Err);
         Assert.Equal(before, File.ReadAllText(disk.File("store.json")));
         Assert.Empty(Directory.GetFiles(disk.Path, ".store.json.*"));
+    }
+
+    [SmallDiskFact]
+    public void A_damaged_store_on_a_full_disk_stays_in_place_beside_its_copy()
+    {
+        using SmallDisk disk = SmallDisk.Mount(256);
+        const string damaged = "{\"ints\":{\"CurrentLevelIndex\":7,\"TotalCoins\":900,\"Win\":-1}}";
+        File.WriteAllText(disk.File("store.json"), damaged);
+        disk.Fill();
+        using var temp = new TempDirectory();
+
+        GameProcess.Result r = GameProcess.Run([.. Race, "--data-dir", disk.Path, "--events", temp.File("events.jsonl")]);
+
+        // The readable entries could not be written: until they can, the damaged file is what holds them.
+        Assert.True(r.Code == 3, $"exit {r.Code}: {r.Err}");
+        Assert.Contains("is damaged", r.Err);
+        Assert.Equal(damaged, File.ReadAllText(disk.File("store.json")));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(disk.Path, "store.json.damaged-*"))));
+    }
+
+    [StraceFact]
+    public void A_flush_that_fails_with_an_io_error_is_a_failed_save()
+    {
+        using var run = new FaultRun();
+        const string before = "{\"ints\":{\"Win\":1,\"TotalCoins\":7}}";
+        run.Store(before);
+        string[] eio = ["strace", "-f", "-qq", "-o", "/dev/null", "--seccomp-bpf", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO"];
+
+        GameProcess.Result r = GameProcess.Run([.. Race, "--data-dir", run.Data, "--events", run.Events], wrapper: eio);
+
+        Assert.True(r.Code == 3, $"exit {r.Code}: {r.Err}");
+        Assert.Contains($"Cannot save progress to '{run.DataFile("store.json")}': Input/output error. Play goes on", r.Err);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(r.Err, "Cannot save progress"));
+        Assert.Contains("Progress of this run could not be saved", r.Err);
+        Assert.Equal(before, File.ReadAllText(run.DataFile("store.json")));
+        Assert.Empty(Directory.GetFiles(run.Data, ".store.json.*"));
+        // Every change tried again: the race's result reached the store in memory and the log.
+        Assert.Contains(EventLogFile.OfKind(run.Log(), "store"), e => e.GetProperty("key").GetString() is "Win" or "Lose");
     }
 
     [Fact]
@@ -353,6 +501,16 @@ public sealed class FaultTableTests
         if (exit == 3)
         {
             Assert.Contains(EventLogFile.OfKind(run.Log(), "fault"), e => e.GetProperty("source").GetString() == "store");
+        }
+    }
+
+    // "Read-only file system : '…'" after a sentence that named the file already.
+    private static void EachPathOnce(string err)
+    {
+        foreach (string line in err.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var paths = System.Text.RegularExpressions.Regex.Matches(line, "'(/[^']*)'").Select(m => m.Groups[1].Value).ToList();
+            Assert.True(paths.Count == paths.Distinct().Count(), "a path said twice: " + line);
         }
     }
 

@@ -14,11 +14,13 @@ public static class GameProcess
 
     /// <summary>
     /// Runs the game to its end; <paramref name="stdoutTo"/> and <paramref name="stderrTo"/> send its standard
-    /// output or error to a file such as /dev/full.
+    /// output or error to a file such as /dev/full. <paramref name="before"/> is shell text run first in the
+    /// game's own process (<c>$$</c> is the game's pid), and <paramref name="wrapper"/> a command the game runs under.
     /// </summary>
-    public static Result Run(IReadOnlyList<string> args, string? appDir = null, string? stdoutTo = null, int timeoutMs = 60_000, string? stderrTo = null)
+    public static Result Run(IReadOnlyList<string> args, string? appDir = null, string? stdoutTo = null, int timeoutMs = 60_000, string? stderrTo = null,
+        string? before = null, IReadOnlyList<string>? wrapper = null)
     {
-        bool redirect = stdoutTo is not null || stderrTo is not null;
+        bool redirect = stdoutTo is not null || stderrTo is not null || before is not null || wrapper is not null;
         var start = new ProcessStartInfo(redirect ? "/bin/sh" : Host)
         {
             RedirectStandardOutput = true,
@@ -28,11 +30,17 @@ public static class GameProcess
         if (redirect)
         {
             // The shell redirects, then becomes the game.
-            string script = "out=$1; err=$2; shift 2; exec \"$@\"" + (stdoutTo is null ? "" : " > \"$out\"") + (stderrTo is null ? "" : " 2> \"$err\"");
-            foreach (string a in new[] { "-c", script, "sh", stdoutTo ?? "", stderrTo ?? "", Host })
+            string script = "out=$1; err=$2; shift 2; " + (before is null ? "" : before + "; ") + "exec \"$@\""
+                + (stdoutTo is null ? "" : " > \"$out\"") + (stderrTo is null ? "" : " 2> \"$err\"");
+            foreach (string a in new[] { "-c", script, "sh", stdoutTo ?? "", stderrTo ?? "" })
             {
                 start.ArgumentList.Add(a);
             }
+            foreach (string a in wrapper ?? [])
+            {
+                start.ArgumentList.Add(a);
+            }
+            start.ArgumentList.Add(Host);
         }
         start.ArgumentList.Add(AppDll(appDir));
         foreach (string a in args)

@@ -4,13 +4,17 @@ namespace HopPop.Engine.Tests.Diagnostics;
 
 public sealed class ErrorTextTests
 {
+    // The sentence around a clause names the file: the runtime's own naming of it again goes.
     [Theory]
-    [InlineData("Access to the path '/x/store.json' is denied.", "Access to the path '/x/store.json' is denied")]
-    [InlineData("No space left on device : '/dev/full'", "No space left on device : '/dev/full'")]
+    [InlineData("Access to the path '/x/store.json' is denied.", "Access to the path is denied")]
+    [InlineData("No space left on device : '/dev/full'", "No space left on device")]
+    [InlineData("Read-only file system : '/d/.store.json.7.tmp'", "Read-only file system")]
+    [InlineData("Could not find a part of the path '/proc/nope/x'.", "Could not find a part of the path")]
     [InlineData("Disk full. ", "Disk full")]
     [InlineData("Wait for it...", "Wait for it...")]
+    [InlineData("a 'word' in quotes.", "a 'word' in quotes")]
     [InlineData("", "")]
-    public void A_message_loses_only_its_closing_full_stop(string message, string clause)
+    public void A_message_loses_its_closing_full_stop_and_its_path(string message, string clause)
     {
         Assert.Equal(clause, ErrorText.Clause(new IOException(message)));
     }
@@ -25,7 +29,7 @@ public sealed class ErrorTextTests
             Assert.Equal("it is a folder, not a file", ErrorText.Clause(denied, folder));
             // Elsewhere the runtime's own words stand.
             string missing = Path.Combine(folder, "missing.jsonl");
-            Assert.Equal($"Access to the path '{missing}' is denied", ErrorText.Clause(new UnauthorizedAccessException($"Access to the path '{missing}' is denied."), missing));
+            Assert.Equal("Access to the path is denied", ErrorText.Clause(new UnauthorizedAccessException($"Access to the path '{missing}' is denied."), missing));
             Assert.Equal("not a failure of the file", ErrorText.Clause(new InvalidOperationException("not a failure of the file."), folder));
             string file = Path.Combine(folder, "data");
             File.WriteAllText(file, "");

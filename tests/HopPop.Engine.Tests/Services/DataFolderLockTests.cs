@@ -38,4 +38,17 @@ public sealed class DataFolderLockTests : IDisposable
 
         Assert.False(none.Held);
     }
+
+    // The lock was skipped silently when its file could not be opened, and two games ran on one folder.
+    [Fact]
+    public void A_folder_at_the_lock_files_name_keeps_the_game_off_the_folder()
+    {
+        string lockPath = Path.Combine(_dir, DataFolderLock.FileName);
+        Directory.CreateDirectory(lockPath);
+
+        var e = Assert.Throws<DataFolderLockException>(() => DataFolderLock.Acquire(_dir));
+
+        Assert.Contains($"'{lockPath}' is a folder, not a file", e.Message);
+        Assert.True(Directory.Exists(lockPath));
+    }
 }

@@ -116,6 +116,94 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("Win", 0));
     }
 
+    // A second "ints" section once replaced the first: level 7 became 1, silently.
+    [Theory]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2},\"ints\":{\"CurrentLevelIndex\":1}}", "\"ints\" is there more than once")]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2,\"CurrentLevelIndex\":1}}", "\"ints.CurrentLevelIndex\" is there more than once")]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2},\"floats\":{\"jumpTime\":0.5},\"floats\":{\"jumpTime\":0.9}}", "\"floats\" is there more than once")]
+    [InlineData("{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":2,\"Future\":1,\"Future\":2}}", "\"ints.Future\" is there more than once")]
+    public void A_repeated_section_or_key_is_damage_and_the_first_one_counts(string content, string expectedInReport)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, content);
+        var reports = new List<string>();
+
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+
+        Assert.Contains(expectedInReport, Assert.Single(reports));
+        Assert.Equal(content, File.ReadAllText(store.DamagedCopyPath!));
+        Assert.Equal(7, store.GetInt("CurrentLevelIndex", 1));
+        Assert.Equal(2, store.GetInt("Win", 0));
+        string written = File.ReadAllText(StorePath);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(written, "\"ints\""));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(written, "\"CurrentLevelIndex\": 7"));
+        if (content.Contains("jumpTime"))
+        {
+            Assert.Equal(0.5f, store.GetFloat("jumpTime", 0f));
+        }
+        if (content.Contains("Future"))
+        {
+            Assert.Contains("\"Future\": 1\n", written);
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(written, "Future"));
+        }
+    }
+
+    [Fact]
+    public async Task A_fifo_named_store_json_is_damage_not_a_hang()
+    {
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(0, MakeFifo(StorePath, 0x1B6));
+        var reports = new List<string>();
+
+        Task<FileKeyValueStore> opening = Task.Run(() => new FileKeyValueStore(StorePath, reports.Add, GameKeys));
+        try
+        {
+            Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, "opening the store waited on the FIFO");
+        }
+        finally
+        {
+            if (!opening.IsCompleted)
+            {
+                // A writer lets the blocked open go on, so the test run can end.
+                using var writer = new FileStream(StorePath, FileMode.Open, FileAccess.Write);
+            }
+        }
+        FileKeyValueStore store = await opening;
+
+        Assert.Contains("is not a regular file but a FIFO", Assert.Single(reports));
+        Assert.NotNull(store.DamagedCopyPath);
+        store.SetInt("Win", 3);
+        Assert.Equal(3, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Win", 0));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [Fact]
+    public void A_damaged_file_stays_in_place_until_the_readable_entries_replace_it_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        const string damaged = "{\"ints\":{\"CurrentLevelIndex\":7,\"Win\":\"two\"}}";
+        File.WriteAllText(StorePath, damaged);
+        // A folder at the temp file's name fails the write after the copy is kept, as a kill there would stop it.
+        string temp = Path.Combine(_dir, ".store.json." + Environment.ProcessId + ".tmp");
+        Directory.CreateDirectory(temp);
+        var reports = new List<string>();
+
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys);
+
+        Assert.Contains("Cannot save progress", reports[^1]);
+        Assert.Equal(damaged, File.ReadAllText(StorePath));
+        Assert.Equal(damaged, File.ReadAllText(store.DamagedCopyPath!));
+        Assert.Equal(7, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("CurrentLevelIndex", 1));
+
+        Directory.Delete(temp);
+        store.SetInt("Lose", 1);
+
+        Assert.Equal(7, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("CurrentLevelIndex", 1));
+        Assert.Equal(damaged, File.ReadAllText(store.DamagedCopyPath!));
+    }
+
     [Fact]
     public void A_store_far_larger_than_the_game_writes_is_set_aside_unread()
     {
@@ -207,6 +295,128 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Directory.CreateDirectory(StorePath);
         store.SetInt("Win", 2);
         Assert.Contains("Cannot save progress", reports[^1]);
+    }
+
+    [Fact]
+    public void A_flush_that_fails_with_an_io_error_is_a_failed_save_tried_again_at_the_next_change()
+    {
+        const int EIO = 5;
+        int fault = 0;
+        var reports = new List<string>();
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys, flushFault: () => fault);
+        store.SetInt("Win", 1);
+        fault = EIO;
+
+        store.SetInt("Win", 2);
+        store.SetInt("TotalCoins", 30);
+
+        Assert.Equal($"Cannot save progress to '{StorePath}': Input/output error. Play goes on with the values in memory; every change tries again.", Assert.Single(reports));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(1, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Win", 0));
+        Assert.Single(Directory.GetFiles(_dir));
+
+        fault = 0;
+        store.SetInt("Lose", 0);
+
+        Assert.Contains("saved again", reports[^1]);
+        Assert.Equal(30, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("TotalCoins", 0));
+    }
+
+    // A link at the temp file's name (a stale one of a reused pid, or one put there) was followed and its target overwritten.
+    [Theory]
+    [InlineData("store")]
+    [InlineData("managed")]
+    public void A_link_at_the_temp_file_name_is_replaced_never_followed(string writer)
+    {
+        Directory.CreateDirectory(_dir);
+        string victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(_dir, ".store.json." + Environment.ProcessId + ".tmp"), victim);
+
+        if (writer == "store")
+        {
+            new FileKeyValueStore(StorePath, null, GameKeys).SetInt("Win", 4);
+        }
+        else
+        {
+            DurableFile.WriteAllBytes(StorePath, "{\"ints\":{\"Win\":4}}"u8);
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(4, new FileKeyValueStore(StorePath, null, GameKeys).GetInt("Win", 0));
+        Assert.Equal(2, Directory.GetFileSystemEntries(_dir).Length);
+    }
+
+    // A win was several writes (level, streaks, coins): a kill between them left the level advanced without its coins.
+    [Fact]
+    public void A_batch_writes_all_its_sets_in_one_replace_at_its_end()
+    {
+        int flushes = 0;
+        var store = new FileKeyValueStore(StorePath, null, GameKeys, flushFault: () =>
+        {
+            flushes++;
+            return 0;
+        });
+        store.SetInt("CurrentLevelIndex", 3);
+        string before = File.ReadAllText(StorePath);
+        flushes = 0;
+
+        using (store.Batch())
+        {
+            store.SetInt("CurrentLevelIndex", 4);
+            using (store.Batch())
+            {
+                store.SetInt("Win", 1);
+            }
+            store.SetInt("TotalCoins", 120);
+
+            // A kill anywhere in here leaves the file as it was before.
+            Assert.Equal(before, File.ReadAllText(StorePath));
+            Assert.Equal(0, flushes);
+            Assert.Equal(4, store.GetInt("CurrentLevelIndex", 1));
+            Assert.True(store.HasUnsavedChanges);
+        }
+
+        // One write: the temp file's flush and the folder's.
+        Assert.Equal(2, flushes);
+        Assert.False(store.HasUnsavedChanges);
+        var again = new FileKeyValueStore(StorePath, null, GameKeys);
+        Assert.Equal((4, 1, 120), (again.GetInt("CurrentLevelIndex", 1), again.GetInt("Win", 0), again.GetInt("TotalCoins", 0)));
+
+        // Outside a batch every set is written at once, as the settings are.
+        store.SetInt("Lose", 2);
+        Assert.Equal(4, flushes);
+        // An empty batch writes nothing.
+        using (store.Batch())
+        {
+        }
+        Assert.Equal(4, flushes);
+    }
+
+    [Fact]
+    public void A_batch_whose_write_fails_is_reported_once_and_the_next_change_saves_it_all()
+    {
+        const int ENOSPC = 28;
+        int fault = ENOSPC;
+        var reports = new List<string>();
+        var store = new FileKeyValueStore(StorePath, reports.Add, GameKeys, flushFault: () => fault);
+
+        using (store.Batch())
+        {
+            store.SetInt("CurrentLevelIndex", 4);
+            store.SetInt("TotalCoins", 120);
+        }
+
+        Assert.Contains("No space left on device", Assert.Single(reports));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.False(File.Exists(StorePath));
+
+        fault = 0;
+        store.SetInt("SoundOn", 1);
+
+        var again = new FileKeyValueStore(StorePath, null, GameKeys);
+        Assert.Equal((4, 120), (again.GetInt("CurrentLevelIndex", 1), again.GetInt("TotalCoins", 0)));
     }
 
     [Fact]
