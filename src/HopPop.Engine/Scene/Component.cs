@@ -93,7 +93,7 @@ public abstract class Component
     /// <summary>Runs the iterator to its first wait now; it then belongs to this component.</summary>
     public Sequence StartSequence(IEnumerator routine) => World.Sequences.Start(this, routine);
 
-    /// <summary>As <see cref="StartSequence"/>, for a sequence nobody stops or waits for by its handle: its runner object is reused.</summary>
+    /// <summary>As <see cref="StartSequence"/>, for a sequence nobody stops or waits for by its handle.</summary>
     public void RunSequence(IEnumerator routine) => World.Sequences.Run(this, routine);
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();

@@ -12,12 +12,9 @@ namespace HopPop.Engine.Sequences;
 /// </summary>
 public sealed class SequenceRunner
 {
-    // Room ahead for the most sequences a busy end screen runs at once: a new high would grow the list on a quiet frame.
+    // Room for the most sequences a busy end screen runs at once.
     private const int Room = 256;
     private readonly List<Sequence> _active = new(Room);
-    // Sequences started by Run: nobody holds them, so once finished and dropped they serve the next Run.
-    private readonly Stack<Sequence> _free = new(Room);
-    private readonly Stack<DelayedCall> _freeCalls = new(16);
     private readonly GameClock _clock;
     private long _endOfFramePass;
     private long _physicsPass;
@@ -47,90 +44,31 @@ public sealed class SequenceRunner
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(routine);
-        return Begin(new Sequence(owner, routine));
-    }
-
-    /// <summary>Starts a sequence nobody will stop or wait for by its handle; its runner object is reused.</summary>
-    public void Run(Component owner, IEnumerator routine)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        ArgumentNullException.ThrowIfNull(routine);
-        Sequence sequence = _free.Count > 0 ? _free.Pop() : new Sequence(owner, routine) { Reusable = true };
-        sequence.Rearm(owner, routine);
-        Begin(sequence);
-        if (!sequence.IsRunning && !sequence.Listed)
-        {
-            _free.Push(sequence);
-        }
-    }
-
-    /// <summary>
-    /// Two stopped runner objects for an owner's plan, made ahead (with the scene): pass the one returned as the
-    /// running plan to the first <see cref="Restart"/>, so even the first two plans of a run make nothing.
-    /// </summary>
-    public Sequence MakeRestartSlot(Component owner)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        var first = new Sequence(owner, Array.Empty<object>().GetEnumerator()) { IsRunning = false };
-        var second = new Sequence(owner, first.Routine) { IsRunning = false };
-        first.Spare = second;
-        second.Spare = first;
-        return first;
-    }
-
-    /// <summary>Calls the method after a delay in game seconds, unless the owner goes away first; nothing is made anew once warm.</summary>
-    public void RunLater(Component owner, Action method, float delaySeconds)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        ArgumentNullException.ThrowIfNull(method);
-        DelayedCall call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
-        call.TryClaim();
-        call.Set(method, delaySeconds);
-        Run(owner, call);
-    }
-
-    /// <summary>
-    /// Stops <paramref name="running"/> and starts <paramref name="routine"/> in its place, the way an owner
-    /// restarts the one plan it keeps a handle to. Two runner objects take turns, so a new plan always has a
-    /// new handle (the running one's differs from the last), and neither is made anew once both exist.
-    /// Only the owner's own handle should be kept: one two plans old may stand for a later plan.
-    /// </summary>
-    public Sequence Restart(Sequence? running, Component owner, IEnumerator routine)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        ArgumentNullException.ThrowIfNull(routine);
-        running?.Stop();
-        Sequence? spare = running?.Spare;
-        Sequence sequence;
-        if (spare is not null && !spare.Listed && ReferenceEquals(spare.Owner, owner))
-        {
-            sequence = spare;
-            sequence.Rearm(owner, routine);
-        }
-        else
-        {
-            sequence = new Sequence(owner, routine);
-        }
-        sequence.Spare = running;
-        return Begin(sequence);
-    }
-
-    private Sequence Begin(Sequence sequence)
-    {
-        if (sequence.Routine is Routine kept)
-        {
-            kept.InUse = true;
-        }
-        if (!OwnerAlive(sequence.Owner))
+        var sequence = new Sequence(owner, routine);
+        if (!OwnerAlive(owner))
         {
             sequence.IsRunning = false;
-            Release(sequence);
             return sequence;
         }
-        sequence.Listed = true;
         _active.Add(sequence);
         Advance(sequence);
         return sequence;
+    }
+
+    /// <summary>Starts a sequence nobody will stop or wait for by its handle.</summary>
+    public void Run(Component owner, IEnumerator routine) => Start(owner, routine);
+
+    /// <summary>Calls the method after a delay in game seconds, unless the owner goes away first.</summary>
+    public void RunLater(Component owner, Action method, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        Start(owner, Later(method, delaySeconds));
+    }
+
+    private static IEnumerator Later(Action method, float delaySeconds)
+    {
+        yield return Wait.Seconds(delaySeconds);
+        method();
     }
 
     public void StopAll(Component owner)
@@ -149,7 +87,6 @@ public sealed class SequenceRunner
         foreach (Sequence s in _active)
         {
             s.IsRunning = false;
-            Drop(s);
         }
         _active.Clear();
     }
@@ -212,47 +149,7 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void Compact()
-    {
-        int kept = 0;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            Sequence s = _active[i];
-            if (s.IsRunning)
-            {
-                _active[kept++] = s;
-            }
-            else
-            {
-                Drop(s);
-            }
-        }
-        _active.RemoveRange(kept, _active.Count - kept);
-    }
-
-    private void Release(Sequence s)
-    {
-        if (s.Routine is Routine kept)
-        {
-            kept.InUse = false;
-            if (kept is DelayedCall call)
-            {
-                call.Set(null!, 0f);
-                _freeCalls.Push(call);
-            }
-        }
-    }
-
-    private void Drop(Sequence s)
-    {
-        s.Listed = false;
-        Release(s);
-        if (s.Reusable)
-        {
-            s.Rearm(null, null);
-            _free.Push(s);
-        }
-    }
+    internal void Compact() => _active.RemoveAll(static s => !s.IsRunning);
 
     private void Advance(Sequence s)
     {

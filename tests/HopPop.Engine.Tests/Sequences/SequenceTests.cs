@@ -218,57 +218,32 @@ public class SequenceTests
         }
     }
 
-    // Two frames long, and restartable: so a test can run it again and again without making a new iterator.
-    private sealed class TwoFrames : IEnumerator
-    {
-        private int _step;
-        public int Finished;
-
-        public object? Current => null;
-
-        public bool MoveNext()
-        {
-            if (_step++ < 2)
-            {
-                return true;
-            }
-            Finished++;
-            return false;
-        }
-
-        public void Reset() => _step = 0;
-    }
-
     [Fact]
-    public void Runs_without_a_handle_reuse_their_runner_and_leave_handled_ones_alone()
+    public void A_sequence_run_without_a_handle_plays_through_beside_a_held_one_and_its_nested_child()
     {
         var (world, host) = MakeWorld();
-        var routine = new TwoFrames();
         var steps = new List<string>();
         Sequence held = host.StartSequence(Nested(steps));
-
-        void Race()
+        int finished = 0;
+        for (int race = 0; race < 5; race++)
         {
-            routine.Reset();
-            host.RunSequence(routine);
+            host.RunSequence(TwoFrames(() => finished++));
             for (int i = 0; i < 3; i++)
             {
                 world.Step(1f / 60f);
             }
         }
-        Race();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            Race();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(11, routine.Finished);
-        // The handled sequence and its nested child ran through while runner objects came and went.
+        Assert.Equal(5, finished);
         Assert.False(held.IsRunning);
         Assert.Equal(new[] { "outer", "inner", "inner done", "outer done" }, steps);
+
+        static IEnumerator TwoFrames(Action done)
+        {
+            yield return null;
+            yield return null;
+            done();
+        }
 
         static IEnumerator Nested(List<string> s)
         {
@@ -287,81 +262,37 @@ public class SequenceTests
         }
     }
 
-    // Waits the given frames, counting its runs; a kept step routine as the game writes them.
-    private sealed class Frames : Routine
-    {
-        public int Length = 1;
-        public int Ends;
-
-        protected override bool Step(int step)
-        {
-            if (step < Length)
-            {
-                return Yield(null, step + 1);
-            }
-            Ends++;
-            return Done();
-        }
-    }
-
     [Fact]
-    public void A_restarted_plan_stops_the_one_it_replaces_and_takes_turns_with_two_runner_objects()
+    public void A_new_plan_started_after_stopping_the_old_by_its_handle_is_the_only_one_running()
     {
         var (world, host) = MakeWorld();
-        Sequence slot = world.Sequences.MakeRestartSlot(host);
         var plans = new List<Sequence>();
+        int ends = 0;
         Sequence? running = null;
         for (int i = 0; i < 6; i++)
         {
-            var plan = new Frames { Length = 10 };
-            running = world.Sequences.Restart(running ?? slot, host, plan);
+            host.StopSequence(running);
+            running = host.StartSequence(Frames(10, () => ends++));
             plans.Add(running);
             world.Step(1f / 60f);
         }
-
-        // Each new plan has a handle other than the one it replaced, and the one replaced is stopped.
-        for (int i = 1; i < plans.Count; i++)
+        for (int i = 0; i < 12; i++)
         {
-            Assert.NotSame(plans[i - 1], plans[i]);
+            world.Step(1f / 60f);
         }
-        Assert.Equal(2, plans.Distinct().Count());
-        Assert.True(running!.IsRunning);
-        Assert.Single(plans.Distinct(), p => p.IsRunning);
-    }
 
-    [Fact]
-    public void A_kept_routine_is_never_handed_out_twice_and_scheduled_calls_reuse_their_objects()
-    {
-        var (world, host) = MakeWorld();
-        var kept = new Frames { Length = 2 };
-        Assert.True(kept.TryClaim());
-        Assert.False(kept.TryClaim());
-        host.RunSequence(kept);
-        world.Step(1f / 60f);
-        // Finished, but still in the runner's list until the end of the frame it ended in.
-        world.Step(1f / 60f);
-        Assert.Equal(1, kept.Ends);
-        Assert.True(kept.TryClaim());
-        host.RunSequence(kept);
+        Assert.Equal(6, plans.Distinct().Count());
+        Assert.All(plans, p => Assert.False(p.IsRunning));
+        // Only the last plan ran to its end; the five it replaced stopped where they were.
+        Assert.Equal(1, ends);
 
-        int calls = 0;
-        Action call = () => calls++;
-        void Second()
+        static IEnumerator Frames(int length, Action end)
         {
-            host.Schedule(call, 0.05f);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < length; i++)
             {
-                world.Step(1f / 60f);
+                yield return null;
             }
+            end();
         }
-        Second();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            Second();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(11, calls);
-        Assert.Equal(2, kept.Ends);
     }
 }
