@@ -50,7 +50,7 @@ public sealed partial class PlayerFlipControl
         AimJump.ClearDebugLine(World);
     }
 
-    /// <summary>The landing: the ring and its sound, settle, climb or drop the streak ladder, put back after a miss.</summary>
+    /// <summary>The landing: the ring and its sound, settle, climb or drop the streak ladder, put back after a miss on the course.</summary>
     public IEnumerator MakeMeLand()
     {
         AimJump.SetKinematic(rbs, false);
@@ -69,7 +69,8 @@ public sealed partial class PlayerFlipControl
             {
                 DustEffect.SetActive(false);
             }
-            if (LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
+            // Past the finish the race is won: a balloon left on the course no longer sends the character back.
+            if (!isFinishedLineCrossed && LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
             {
                 DustEffect.SetActive(false);
                 yield return AimJump.MissBlink(Geometry, PlayerMover, playerposition);

@@ -203,6 +203,26 @@ public class PlayerFlipControlTests
         Assert.Equal("14", s.World.Find("LadderScoreText")!.GetComponent<Engine.UI.UiText>()!.Text);
     }
 
+    [Fact]
+    public void Over_the_finish_a_balloon_left_behind_costs_nothing()
+    {
+        // A balloon low on the course, flown over by a full jump that crosses the border at 42.
+        var s = AimScene.Playing(AimScene.Balloon("player", 37f, 0.3f), opponentRaces: true, design: scene =>
+            scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 35.5f));
+        s.StepFor(0.2f);
+        s.Jump(59);
+        s.StepUntil(() => s.Player.isFinishedLineCrossed, 2f);
+        Assert.Single(s.Level.playerballoonTrans);
+        Assert.False(s.Twin!.Enabled);
+        s.WaitUntilReady();
+        Assert.Equal(s.Level.playerBonusTrans.Position.Z, s.Player.PlayerMover.Position.Z, 1);
+        Assert.True(s.Player.Geometry.ActiveSelf);
+
+        s.Jump(25);
+        s.StepUntil(() => s.Game.currentGameState == GameStat.COMPLETED, 3f);
+        Assert.DoesNotContain(s.Events.Of("racer"), e => e.Text("action") == "miss");
+    }
+
     private static SceneObject Balloon(AimScene s, Vector3 at)
     {
         SceneObject obj = s.World.CreateObject("Balloon");
