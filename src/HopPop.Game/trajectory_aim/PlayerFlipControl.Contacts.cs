@@ -84,6 +84,8 @@ public sealed partial class PlayerFlipControl
         if (!isFinishedLineCrossed)
         {
             isFinishedLineCrossed = true;
+            // The move carries the character from here; the arc's flight would land it a second time.
+            isMoving = false;
             World.Tweens.Move(PlayerMover, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds).OnComplete(IVRigidBodySet);
         }
         // Whichever opponent races here stops: past the border the race is the player's.

@@ -84,6 +84,11 @@ public sealed partial class PlayerFlipControl
     /// <summary>Ends a flight at once and lands; the move onto the bonus anchor finishes with it.</summary>
     public void IVRigidBodySet()
     {
+        // One landing per jump: a flight that came down before the move ended has landed already.
+        if (playerstate != playerMovementState.AIR)
+        {
+            return;
+        }
         trajectoryPointsIndex = trajectoryPoints.Length - 1;
         EndFlight();
     }
