@@ -56,6 +56,8 @@ public class AimGroundTests
         AIPlayerFlipController twin = s.Twin!;
         s.StepUntil(() => twin.isMoving, 8f);
         Assert.Equal(LipZ + 0.3f, twin.playerposition.Z, 2);
+        // Its arc starts at its feet, as on the flat.
+        Assert.Equal(0.6f, twin.points[0].Position.Y, 3);
     }
 
     [Fact]
