@@ -69,7 +69,7 @@ public sealed partial class PlayerFlipControl
             {
                 DustEffect.SetActive(false);
             }
-            // Past the finish the race is won: a balloon left on the course no longer sends the character back.
+            // Past the finish the race is the player's: a balloon left on the course no longer sends it back.
             if (!isFinishedLineCrossed && LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
             {
                 DustEffect.SetActive(false);
