@@ -9,8 +9,7 @@ namespace HopPop.Content.Aim;
 
 /// <summary>
 /// The race view in aim mode: the progress bar follows the aiming characters, the first-run hint says hold,
-/// a fall is called out, the win screen shows the aiming character's ladder score, and the balloon counter
-/// is left out.
+/// a fall is called out and the win screen shows the aiming character's ladder score.
 /// </summary>
 public static class AimHud
 {
@@ -27,8 +26,6 @@ public static class AimHud
                 tally.aimPlayer = player;
             }
         }
-        // Aimed pops never feed the balloon counter; a counter stuck at 0 would read as broken.
-        ui.ballonScoreObj.SetActive(false);
         Transform gameplay = ui.GamePlayScreen.ScreenObject.Transform;
         RaceProgressBar? bar = gameplay.SceneObject.GetComponentInChildren<RaceProgressBar>(true);
         if (bar is not null)

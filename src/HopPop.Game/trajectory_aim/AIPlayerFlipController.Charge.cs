@@ -15,7 +15,7 @@ public sealed partial class AIPlayerFlipController
         playerposition = PlayerMover.Position;
         isMouseDownWhenGrounded = true;
         playerAnimator.Play(AimAnimation.Stretch, 0, Animator.KeepTime);
-        ArcStretch.Begin(World, points, PlayerMover.Position, groundMask);
+        ArcStretch.Begin(World, points, GroundTrans.Position, groundMask);
         StretchAndDraw();
         LR.Enabled = true;
     }

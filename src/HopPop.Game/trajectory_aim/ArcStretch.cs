@@ -27,11 +27,14 @@ public static class ArcStretch
     /// <summary>Units the arc grows in one frame: a full charge stretches it by the speed, whatever its time.</summary>
     public static float Step(float speed, float fullChargeTime, float dt) => speed * (1f / fullChargeTime) * dt;
 
-    /// <summary>Starts a new arc at the ground under the character.</summary>
-    public static void Begin(World world, Transform[] points, Vector3 at, LayerMask ground)
+    /// <summary>
+    /// Starts a new arc at the ground under the character's feet; on a platform's lip, where the ground
+    /// under them ends just behind, the arc starts at the feet's own height, which is that ground's.
+    /// </summary>
+    public static void Begin(World world, Transform[] points, Vector3 feet, LayerMask ground)
     {
-        float height = AimGround.HeightUnder(world, at, ground, at.Y);
-        Reset(points, new Vector3(at.X, height + EndLift, at.Z));
+        float height = AimGround.HeightUnder(world, feet, ground, feet.Y);
+        Reset(points, new Vector3(feet.X, height + EndLift, feet.Z));
     }
 
     /// <summary>Stretches by d with the landing end on the ground ahead, or level with the start over a gap. Returns the centre.</summary>

@@ -8,7 +8,10 @@ using HopPop.Game.Ui;
 
 namespace HopPop.Game.TrajectoryAim;
 
-/// <summary>Balloons score by the streak, the win border carries the character to the bonus row, the first multiplier wins.</summary>
+/// <summary>
+/// Balloons score by the streak and feed the balloon counter, the win border carries the character to the bonus
+/// row, the first multiplier wins and shows its factor on the win card.
+/// </summary>
 public sealed partial class PlayerFlipControl
 {
     private const float BonusMoveSeconds = 0.3f;
@@ -53,6 +56,8 @@ public sealed partial class PlayerFlipControl
     {
         // Every balloon of one flight scores alike: the streak moves only at landing.
         int points = Math.Min(CurrentJumpTimeIndex + 1, MaxPopScore);
+        // The balloon counter, and from it the win card's popped count, as the hop race feeds them.
+        UiManager.Instance.AddBalloon(balloon.GetComponent<BallonValueScript>()?.balloonValueScript ?? 1);
         BalloonBlast += points;
         EffectManager.Instance.ExecuteTextUpEffect(PlayerMover.Position, PopText(points));
         PlayPop(points);
@@ -84,6 +89,8 @@ public sealed partial class PlayerFlipControl
         if (!isFinishedLineCrossed)
         {
             isFinishedLineCrossed = true;
+            // The move carries the character from here; the arc's flight would land it a second time.
+            isMoving = false;
             World.Tweens.Move(PlayerMover, LevelDetails.Instance.playerBonusTrans.Position, BonusMoveSeconds).OnComplete(IVRigidBodySet);
         }
         // Whichever opponent races here stops: past the border the race is the player's.
@@ -103,6 +110,8 @@ public sealed partial class PlayerFlipControl
         }
         score.DisplayCoinScreens = ScoreManager.MultiplyCoins(score.DisplayCoinScreens, multiplier.MultiplyCount);
         UiManager ui = UiManager.Instance;
+        // The win card's badge beside the ladder's score; once a level, so the text may be made here.
+        ui.BaloonMultiplyerText.Text = "x" + multiplier.MultiplyCount.ToString(CultureInfo.InvariantCulture);
         ui.UpdateCointxtScreen(score.DisplayCoinScreens);
         if (Log.Enabled)
         {

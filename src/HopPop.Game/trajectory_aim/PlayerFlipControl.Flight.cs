@@ -50,7 +50,7 @@ public sealed partial class PlayerFlipControl
         AimJump.ClearDebugLine(World);
     }
 
-    /// <summary>The landing: the ring and its sound, settle, climb or drop the streak ladder, put back after a miss.</summary>
+    /// <summary>The landing: the ring and its sound, settle, climb or drop the streak ladder, put back after a miss on the course.</summary>
     public IEnumerator MakeMeLand()
     {
         AimJump.SetKinematic(rbs, false);
@@ -69,7 +69,8 @@ public sealed partial class PlayerFlipControl
             {
                 DustEffect.SetActive(false);
             }
-            if (LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
+            // Past the finish the race is the player's: a balloon left on the course no longer sends it back.
+            if (!isFinishedLineCrossed && LevelDetails.Instance.isBalloonPasedPlayer(PlayerMover))
             {
                 DustEffect.SetActive(false);
                 yield return AimJump.MissBlink(Geometry, PlayerMover, playerposition);
@@ -83,6 +84,11 @@ public sealed partial class PlayerFlipControl
     /// <summary>Ends a flight at once and lands; the move onto the bonus anchor finishes with it.</summary>
     public void IVRigidBodySet()
     {
+        // One landing per jump: a flight that came down before the move ended has landed already.
+        if (playerstate != playerMovementState.AIR)
+        {
+            return;
+        }
         trajectoryPointsIndex = trajectoryPoints.Length - 1;
         EndFlight();
     }

@@ -30,11 +30,14 @@ internal sealed class AimScene
     public readonly EventTape Events = new();
     public readonly MemoryKeyValueStore Store = new();
 
-    private AimScene(string balloons, AimOpponentKind opponent, Action<AimScene>? design)
+    /// <summary>The one long platform the scene has unless told otherwise.</summary>
+    public const string FlatCourse = "{ \"z\": -3, \"length\": 46, \"y\": 0, \"width\": 8 }";
+
+    private AimScene(string balloons, AimOpponentKind opponent, Action<AimScene>? design, string platforms)
     {
         string dir = Path.Combine(Path.GetTempPath(), "hoppop-aim-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "level0.json"), LevelFile(balloons));
+        File.WriteAllText(Path.Combine(dir, "level0.json"), LevelFile(balloons, platforms));
         LevelLibrary levels = LevelLibrary.Load(dir);
         Directory.Delete(dir, recursive: true);
 
@@ -63,11 +66,12 @@ internal sealed class AimScene
 
     /// <summary>
     /// Builds the scene with these balloons (JSON array items of the level file) and puts it in play without
-    /// the countdown. The design hook runs after building, before the first frame.
+    /// the countdown. The design hook runs after building, before the first frame. Platforms (JSON array items)
+    /// replace the flat course.
     /// </summary>
-    public static AimScene Playing(string balloons = "", AimOpponentKind opponent = AimOpponentKind.Twin, Action<AimScene>? design = null, bool opponentRaces = false)
+    public static AimScene Playing(string balloons = "", AimOpponentKind opponent = AimOpponentKind.Twin, Action<AimScene>? design = null, bool opponentRaces = false, string platforms = FlatCourse)
     {
-        var scene = new AimScene(balloons, opponent, design);
+        var scene = new AimScene(balloons, opponent, design, platforms);
         if (!opponentRaces)
         {
             AimOpponent.SwitchOff(scene.Opponent);
@@ -117,11 +121,15 @@ internal sealed class AimScene
 
     public List<string> LogLines() => Events.Of("log").ConvertAll(e => e.Text("text"));
 
-    private static string LevelFile(string balloons) => $$"""
+    public static string Platform(float z, float length, float y = 0f) =>
+        "{\"z\": " + z.ToString(CultureInfo.InvariantCulture) + ", \"length\": " + length.ToString(CultureInfo.InvariantCulture) +
+        ", \"y\": " + y.ToString(CultureInfo.InvariantCulture) + ", \"width\": 8}";
+
+    private static string LevelFile(string balloons, string platforms) => $$"""
         {
           "name": "Aim test",
           "lanes": { "player": {{PlayerX.ToString(CultureInfo.InvariantCulture)}}, "opponent": {{OpponentX.ToString(CultureInfo.InvariantCulture)}} },
-          "platforms": [ { "z": -3, "length": 46, "y": 0, "width": 8 } ],
+          "platforms": [ {{platforms}} ],
           "balloons": [ {{balloons}} ],
           "winBorder": { "z": {{BorderZ.ToString(CultureInfo.InvariantCulture)}} },
           "bonus": { "z": 46, "multipliers": [2, 3], "spacing": 1.7 },

@@ -77,6 +77,28 @@ public class ArcTests
         Assert.Equal(0.6f, s.Player.points[0].Position.Y, 3);
     }
 
+    [Theory]
+    // where the body's centre stands past its platform's end, the box still resting on the edge
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void From_the_lip_the_arc_starts_at_the_feet(float past)
+    {
+        // The platform ends at z 10; the next, from 14, stands 1 higher.
+        var s = AimScene.Playing(platforms: AimScene.Platform(-3f, 13f) + "," + AimScene.Platform(14f, 32f, 1f), design: scene =>
+            scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 10f + past));
+        s.StepFor(0.3f);
+        s.Press();
+        s.Hold(5);
+        Assert.Equal(0.6f, s.Player.points[0].Position.Y, 3);
+        // Over the gap the end stays level with the start.
+        Assert.Equal(0.6f, s.Player.points[3].Position.Y, 3);
+        s.Hold(34);
+        Assert.Equal(1.6f, s.Player.points[3].Position.Y, 3);
+        s.Release();
+        s.WaitUntilReady();
+        Assert.Equal(2.5f, s.Player.PlayerMover.Position.Y, 1);
+    }
+
     [Fact]
     public void Bezier_points_follow_their_formulas()
     {

@@ -203,6 +203,55 @@ public class PlayerFlipControlTests
         Assert.Equal("14", s.World.Find("LadderScoreText")!.GetComponent<Engine.UI.UiText>()!.Text);
     }
 
+    [Theory]
+    // start z, hold frames, border met before the flight ends: the arc ends past the border (41.7–42.3, met
+    // from 41.35), at its near side, or just inside its reach
+    [InlineData(38f, 39, true)]
+    [InlineData(37.5f, 31, true)]
+    [InlineData(37.5f, 30, false)]
+    public void A_jump_over_the_border_lands_once_and_ends_at_the_bonus_anchor(float startZ, int holdFrames, bool metInTheAir)
+    {
+        var s = AimScene.Playing(design: scene => scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, startZ));
+        s.StepFor(0.2f);
+        s.Jump(holdFrames);
+        // A balloon on the way, so the landing climbs the streak ladder.
+        Vector3 onTheWay = Array.Find(s.Player.trajectoryPoints, p => p.Z > startZ + 1.5f);
+        float arcEnd = s.Player.trajectoryPoints[^1].Z;
+        Balloon(s, onTheWay + new Vector3(0f, 0.9f, 0f));
+        s.StepUntil(() => s.Player.isFinishedLineCrossed, 2f);
+        s.WaitUntilReady();
+        s.StepFor(0.5f);
+
+        var land = Assert.Single(s.Events.Of("racer"), e => e.Text("racer") == "player" && e.Text("action") == "land");
+        // Met in the air, the move carries the character and its end is the landing; met just after the flight
+        // came down, the landing was where the arc ended.
+        float bonusZ = s.Level.playerBonusTrans.Position.Z;
+        Assert.Equal(metInTheAir ? bonusZ : arcEnd, land.Number("z"), 1);
+        Assert.Equal(1, s.Player.CurrentJumpTimeIndex);
+        Assert.Equal(1, s.Player.BalloonBlast);
+        Assert.Equal(bonusZ, s.Player.PlayerMover.Position.Z, 1);
+    }
+
+    [Fact]
+    public void Over_the_finish_a_balloon_left_behind_costs_nothing()
+    {
+        // A balloon low on the course, flown over by a full jump that crosses the border at 42.
+        var s = AimScene.Playing(AimScene.Balloon("player", 37f, 0.3f), opponentRaces: true, design: scene =>
+            scene.Player.PlayerMover.Position = new Vector3(AimScene.PlayerX, 1.51f, 35.5f));
+        s.StepFor(0.2f);
+        s.Jump(59);
+        s.StepUntil(() => s.Player.isFinishedLineCrossed, 2f);
+        Assert.Single(s.Level.playerballoonTrans);
+        Assert.False(s.Twin!.Enabled);
+        s.WaitUntilReady();
+        Assert.Equal(s.Level.playerBonusTrans.Position.Z, s.Player.PlayerMover.Position.Z, 1);
+        Assert.True(s.Player.Geometry.ActiveSelf);
+
+        s.Jump(25);
+        s.StepUntil(() => s.Game.currentGameState == GameStat.COMPLETED, 3f);
+        Assert.DoesNotContain(s.Events.Of("racer"), e => e.Text("action") == "miss");
+    }
+
     private static SceneObject Balloon(AimScene s, Vector3 at)
     {
         SceneObject obj = s.World.CreateObject("Balloon");
