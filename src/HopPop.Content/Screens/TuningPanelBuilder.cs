@@ -33,10 +33,11 @@ internal static class TuningPanelBuilder
         UiBuild.Label(world, "TuningTitle", c, new Vector2(0f, 336f), new Vector2(440f, 60f), "JUMP TUNING", 44f, ScreenColors.Heading);
 
         // Ranges go on before the handlers: a range change re-applies the value and would write it back.
-        ui.GravitySlider = Row(world, c, "Gravity", "GravitySlider", ScreenLayout.GravitySlider, 5f, 60f, "GravitySliderValue", ScreenLayout.GravitySliderValue, out ui.GravitySliderValue);
-        ui.JumptimeSlider = Row(world, c, "Jump time", "JumptimeSlider", ScreenLayout.JumptimeSlider, 0.05f, 1f, "JumptimeValue", ScreenLayout.JumptimeValue, out ui.JumptimeValue);
-        ui.JumpMaxtimeSlider = Row(world, c, "Max jump time", "JumpMaxtimeSlider", ScreenLayout.JumpMaxtimeSlider, 0.2f, 2f, "JumpMaxtimeValue", ScreenLayout.JumpMaxtimeValue, out ui.JumpMaxtimeValue);
-        ui.JumpspeedSlider = Row(world, c, "Jump speed", "JumpspeedSlider", ScreenLayout.JumpspeedSlider, 0.5f, 10f, "JumpspeedValue", ScreenLayout.JumpspeedValue, out ui.JumpspeedValue);
+        // Each end, with the other values at their defaults, is a tuning the rules take (TuningRules).
+        ui.GravitySlider = Row(world, c, "Gravity", "GravitySlider", ScreenLayout.GravitySlider, 5f, 40f, "GravitySliderValue", ScreenLayout.GravitySliderValue, out ui.GravitySliderValue);
+        ui.JumptimeSlider = Row(world, c, "Jump time", "JumptimeSlider", ScreenLayout.JumptimeSlider, 0.05f, 0.9f, "JumptimeValue", ScreenLayout.JumptimeValue, out ui.JumptimeValue);
+        ui.JumpMaxtimeSlider = Row(world, c, "Max jump time", "JumpMaxtimeSlider", ScreenLayout.JumpMaxtimeSlider, 0.4f, 2f, "JumpMaxtimeValue", ScreenLayout.JumpMaxtimeValue, out ui.JumpMaxtimeValue);
+        ui.JumpspeedSlider = Row(world, c, "Jump speed", "JumpspeedSlider", ScreenLayout.JumpspeedSlider, 2.5f, 10f, "JumpspeedValue", ScreenLayout.JumpspeedValue, out ui.JumpspeedValue);
         ui.jumpY = ForceField(world, c, "Jump Y", "JumpYValue", ScreenLayout.JumpYValue);
         ui.jumpZ = ForceField(world, c, "Jump Z", "JumpZValue", ScreenLayout.JumpZValue);
 

@@ -32,6 +32,16 @@ public sealed class UiManagerTuningInputTests
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
+    // A value each field takes with the others at their defaults, and what it stores.
+    private static (string Text, double Stored) GoodEntry(string name) => name switch
+    {
+        "gravity" => ("30", -30.0),
+        "jumpSpeed" => ("5", 5.0),
+        "jumpY" => ("6", 6.0),
+        "jumpZ" => ("3", 3.0),
+        _ => ("0.5", 0.5),
+    };
+
     private static List<double> WritesTo(ShippedScene s, string key) =>
         s.Events.Of("store").FindAll(e => e.Text("key") == key).ConvertAll(e => e.Number("value"));
 
@@ -48,12 +58,21 @@ public sealed class UiManagerTuningInputTests
     [InlineData("maxJumpTime", "0.2", "1", "Max jump time")]
     [InlineData("maxJumpTime", "-1", "1", "Max jump time")]
     [InlineData("jumpSpeed", "0", "3", "Jump speed")]
-    // Above 0, yet even a full charge stays below the launch minimum: neither racer ever leaves the start.
+    // Above 0, yet the opponent's holds give launches below the minimum: it never leaves the start.
     [InlineData("jumpSpeed", "0.1", "3", "Jump speed")]
+    // The old slider's left end: a full charge launched, the opponent's holds of 0.6 to 0.75 s did not.
+    [InlineData("jumpSpeed", "0.5", "3", "Jump speed")]
+    // Strong enough that the opponent's whole hop fits in one frame, so it never lands.
+    [InlineData("gravity", "700", "25", "Gravity")]
     [InlineData("jumpSpeed", "1e38", "3", "Jump speed")]
     [InlineData("jumpSpeed", "100.5", "3", "Jump speed")]
     [InlineData("jumpY", "1e38", "4.5", "Jump Y")]
     [InlineData("jumpZ", "-101", "2.3", "Jump Z")]
+    // Down, level or backwards: both racers hop into the ground, in place or away from the finish.
+    [InlineData("jumpY", "0", "4.5", "Jump Y")]
+    [InlineData("jumpY", "-1", "4.5", "Jump Y")]
+    [InlineData("jumpZ", "0", "2.3", "Jump Z")]
+    [InlineData("jumpZ", "-2", "2.3", "Jump Z")]
     [InlineData("jumpZ", "abc", "2.3", "Jump Z")]
     public void Enter_on_a_refused_entry_keeps_the_last_good_value_turns_the_field_red_and_says_why(string name, string typed, string kept, string caption)
     {
@@ -76,10 +95,11 @@ public sealed class UiManagerTuningInputTests
         Assert.Equal(new Vector3(0f, -25f, 0f), s.World.Physics.Gravity);
 
         // A good value afterwards is taken and clears the warning.
+        (string good, double stored) = GoodEntry(name);
         s.Click(at);
-        s.Type("0.5");
+        s.Type(good);
         s.Key(Key.Enter);
-        Assert.Equal([name == "gravity" ? -0.5 : 0.5], WritesTo(s, key));
+        Assert.Equal([stored], WritesTo(s, key));
         Assert.False(field.Invalid);
         Assert.Equal("", s.Ui.TuningMessageText.Text);
     }
