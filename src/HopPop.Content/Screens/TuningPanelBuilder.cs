@@ -32,10 +32,10 @@ internal static class TuningPanelBuilder
         UiBuild.Label(world, "TuningTitle", c, new Vector2(0f, 336f), new Vector2(440f, 60f), "JUMP TUNING", 44f, ScreenColors.Heading);
 
         // Ranges go on before the handlers: a range change re-applies the value and would write it back.
-        ui.GravitySlider = Row(world, c, "Gravity", "GravitySlider", ScreenLayout.GravitySlider, 5f, 60f, "GravitySliderValue", ScreenLayout.GravitySliderValue, out ui.GravitySliderValue);
-        ui.JumptimeSlider = Row(world, c, "Jump time", "JumptimeSlider", ScreenLayout.JumptimeSlider, 0.05f, 1f, "JumptimeValue", ScreenLayout.JumptimeValue, out ui.JumptimeValue);
-        ui.JumpMaxtimeSlider = Row(world, c, "Max jump time", "JumpMaxtimeSlider", ScreenLayout.JumpMaxtimeSlider, 0.2f, 2f, "JumpMaxtimeValue", ScreenLayout.JumpMaxtimeValue, out ui.JumpMaxtimeValue);
-        ui.JumpspeedSlider = Row(world, c, "Jump speed", "JumpspeedSlider", ScreenLayout.JumpspeedSlider, 0.5f, 10f, "JumpspeedValue", ScreenLayout.JumpspeedValue, out ui.JumpspeedValue);
+        ui.GravitySlider = Row(world, c, "Gravity", "GravitySlider", ScreenLayout.GravitySlider, TuningSliders.Gravity, "GravitySliderValue", ScreenLayout.GravitySliderValue, out ui.GravitySliderValue);
+        ui.JumptimeSlider = Row(world, c, "Jump time", "JumptimeSlider", ScreenLayout.JumptimeSlider, TuningSliders.JumpTime, "JumptimeValue", ScreenLayout.JumptimeValue, out ui.JumptimeValue);
+        ui.JumpMaxtimeSlider = Row(world, c, "Max jump time", "JumpMaxtimeSlider", ScreenLayout.JumpMaxtimeSlider, TuningSliders.MaxJumpTime, "JumpMaxtimeValue", ScreenLayout.JumpMaxtimeValue, out ui.JumpMaxtimeValue);
+        ui.JumpspeedSlider = Row(world, c, "Jump speed", "JumpspeedSlider", ScreenLayout.JumpspeedSlider, TuningSliders.JumpSpeed, "JumpspeedValue", ScreenLayout.JumpspeedValue, out ui.JumpspeedValue);
         ui.jumpY = ForceField(world, c, "Jump Y", "JumpYValue", ScreenLayout.JumpYValue);
         ui.jumpZ = ForceField(world, c, "Jump Z", "JumpZValue", ScreenLayout.JumpZValue);
 
@@ -54,12 +54,12 @@ internal static class TuningPanelBuilder
         ui.SettingPopupRef = root;
     }
 
-    private static UiSlider Row(World world, Transform card, string caption, string sliderName, Vector2 sliderAt, float min, float max, string fieldName, Vector2 fieldAt, out UiInputField field)
+    private static UiSlider Row(World world, Transform card, string caption, string sliderName, Vector2 sliderAt, (float Min, float Max) range, string fieldName, Vector2 fieldAt, out UiInputField field)
     {
         UiText label = UiBuild.Label(world, sliderName + "Label", card, new Vector2(LabelX, fieldAt.Y), LabelSize, caption, 32f, Palette.TextDark);
         label.HorizontalAlign = UiHorizontalAlign.Left;
         field = UiBuild.Field(world, fieldName, card, fieldAt, FieldSize);
-        return UiBuild.Slider(world, sliderName, card, sliderAt, SliderSize, min, max);
+        return UiBuild.Slider(world, sliderName, card, sliderAt, SliderSize, range.Min, range.Max);
     }
 
     private static UiInputField ForceField(World world, Transform card, string caption, string fieldName, Vector2 fieldAt)

@@ -39,7 +39,7 @@ public sealed partial class UiManager
     // Slider handlers: a value that would make play impossible puts the handle back on the last good one.
     public void OnGravityValueChanged(float value)
     {
-        if (Refused(GravitySliderValue, GravitySlider, "Gravity", AsText(value), TuningRules.Gravity(value), -Player.PGravity))
+        if (Refused(GravitySliderValue, GravitySlider, "Gravity", AsText(value), GravityProblem(value), -Player.PGravity))
         {
             return;
         }
@@ -50,7 +50,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedTimeChanged(float value)
     {
         var player = Player;
-        if (Refused(JumptimeValue, JumptimeSlider, "Jump time", AsText(value), TuningRules.JumpTime(value, player.maxJumpTime), player.jumpTime))
+        if (Refused(JumptimeValue, JumptimeSlider, "Jump time", AsText(value), JumpTimeProblem(value), player.jumpTime))
         {
             return;
         }
@@ -61,7 +61,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedMaxTimeChanged(float value)
     {
         var player = Player;
-        if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", AsText(value), TuningRules.MaxJumpTime(value, player.jumpTime) ?? TuningRules.FullChargeLaunches(value, player.jumpSpeed, player.ForceVector), player.maxJumpTime))
+        if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", AsText(value), MaxJumpTimeProblem(value), player.maxJumpTime))
         {
             return;
         }
@@ -72,7 +72,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedValueChanged(float value)
     {
         var player = Player;
-        if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", AsText(value), TuningRules.JumpSpeed(value) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, value, player.ForceVector), player.jumpSpeed))
+        if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", AsText(value), JumpSpeedProblem(value), player.jumpSpeed))
         {
             return;
         }
@@ -83,7 +83,7 @@ public sealed partial class UiManager
     // Field handlers: refused text changes nothing that is stored; the field gets its last good value back.
     public void OnGravityValueChanged(string value)
     {
-        string? problem = TryParseTuning(value, out float g) ? TuningRules.Gravity(g) : NotANumber;
+        string? problem = TryParseTuning(value, out float g) ? GravityProblem(g) : NotANumber;
         if (Refused(GravitySliderValue, GravitySlider, "Gravity", Quoted(value), problem, -Player.PGravity))
         {
             return;
@@ -95,7 +95,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedTimeChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float t) ? TuningRules.JumpTime(t, player.maxJumpTime) : NotANumber;
+        string? problem = TryParseTuning(value, out float t) ? JumpTimeProblem(t) : NotANumber;
         if (Refused(JumptimeValue, JumptimeSlider, "Jump time", Quoted(value), problem, player.jumpTime))
         {
             return;
@@ -107,9 +107,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedNMAxTimeChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float t)
-            ? TuningRules.MaxJumpTime(t, player.jumpTime) ?? TuningRules.FullChargeLaunches(t, player.jumpSpeed, player.ForceVector)
-            : NotANumber;
+        string? problem = TryParseTuning(value, out float t) ? MaxJumpTimeProblem(t) : NotANumber;
         if (Refused(JumpMaxtimeValue, JumpMaxtimeSlider, "Max jump time", Quoted(value), problem, player.maxJumpTime))
         {
             return;
@@ -121,9 +119,7 @@ public sealed partial class UiManager
     public void OnJumpSpeedValueChanged(string value)
     {
         var player = Player;
-        string? problem = TryParseTuning(value, out float speed)
-            ? TuningRules.JumpSpeed(speed) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, speed, player.ForceVector)
-            : NotANumber;
+        string? problem = TryParseTuning(value, out float speed) ? JumpSpeedProblem(speed) : NotANumber;
         if (Refused(JumpspeedValue, JumpspeedSlider, "Jump speed", Quoted(value), problem, player.jumpSpeed))
         {
             return;
@@ -137,7 +133,7 @@ public sealed partial class UiManager
     {
         var player = Player;
         string? problem = TryParseTuning(value, out float y)
-            ? TuningRules.Force(y) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, player.jumpSpeed, player.ForceVector with { Y = y })
+            ? TuningRules.JumpY(y) ?? TuningRules.Together(CurrentTuning() with { Y = y })
             : NotANumber;
         if (Refused(jumpY, null, "Jump Y", Quoted(value), problem, player.YForce))
         {
@@ -151,7 +147,7 @@ public sealed partial class UiManager
     {
         var player = Player;
         string? problem = TryParseTuning(value, out float z)
-            ? TuningRules.Force(z) ?? TuningRules.FullChargeLaunches(player.maxJumpTime, player.jumpSpeed, player.ForceVector with { Z = z })
+            ? TuningRules.JumpZ(z) ?? TuningRules.Together(CurrentTuning() with { Z = z })
             : NotANumber;
         if (Refused(jumpZ, null, "Jump Z", Quoted(value), problem, player.ZForce))
         {
@@ -180,6 +176,25 @@ public sealed partial class UiManager
     }
 
     private static PlayercharacterController Player => GameManager.Instance.player;
+
+    // A value is checked alone, then with the other five as they are: together they must leave a race that ends.
+    private static string? GravityProblem(float g) =>
+        TuningRules.Gravity(g) ?? TuningRules.Together(CurrentTuning() with { Gravity = g });
+
+    private static string? JumpTimeProblem(float t) =>
+        TuningRules.JumpTime(t, Player.maxJumpTime) ?? TuningRules.Together(CurrentTuning() with { JumpTime = t });
+
+    private static string? MaxJumpTimeProblem(float t) =>
+        TuningRules.MaxJumpTime(t, Player.jumpTime) ?? TuningRules.Together(CurrentTuning() with { MaxJumpTime = t });
+
+    private static string? JumpSpeedProblem(float speed) =>
+        TuningRules.JumpSpeed(speed) ?? TuningRules.Together(CurrentTuning() with { JumpSpeed = speed });
+
+    private static JumpTuning CurrentTuning()
+    {
+        var player = Player;
+        return new JumpTuning(-player.PGravity, player.jumpTime, player.maxJumpTime, player.jumpSpeed, player.ForceVector.Y, player.ForceVector.Z);
+    }
 
     // The panel edits the gravity's magnitude; the store and the physics keep it negative.
     private void ApplyGravity(float magnitude)

@@ -149,12 +149,13 @@ public sealed partial class UiManager : Component
     }
 
     // Aim mode has no hop racer and no tuning panel: of the six values only gravity acts there (falls,
-    // the simple opponent's flight). An unusable stored gravity plays with the default, leaving the store.
+    // the simple opponent's flight). A stored gravity aim mode cannot race with plays the default, leaving the store.
     private void ApplyStoredGravityOnly()
     {
         float gravity = -World.Store.GetFloat(PersistKeys.PGravity, PersistKeys.PGravityDefault);
-        if (TuningRules.Gravity(gravity) is not null)
+        if (TuningRules.AimGravity(gravity) is string problem)
         {
+            Log.Warning("Stored \"" + PersistKeys.PGravity + "\" " + AsText(-gravity) + " is not used in aim mode: Gravity " + problem + "; using " + AsText(PersistKeys.PGravityDefault));
             gravity = -PersistKeys.PGravityDefault;
         }
         World.Physics.Gravity = new Vector3(0f, -gravity, 0f);
@@ -175,8 +176,8 @@ public sealed partial class UiManager : Component
             player.PGravity = PersistKeys.PGravityDefault;
         }
         // The two charge times are checked against each other; when they disagree neither can be trusted.
-        string? min = jumpTime > 0f ? null : TuningRules.JumpTime(jumpTime, float.PositiveInfinity);
-        string? max = maxJumpTime > 0f ? null : TuningRules.MaxJumpTime(maxJumpTime, float.NegativeInfinity);
+        string? min = TuningRules.JumpTime(jumpTime, float.PositiveInfinity);
+        string? max = TuningRules.MaxJumpTime(maxJumpTime, float.NegativeInfinity);
         if (min is null && max is null && maxJumpTime <= jumpTime)
         {
             min = TuningRules.JumpTime(jumpTime, maxJumpTime);
@@ -197,21 +198,25 @@ public sealed partial class UiManager : Component
             jumpSpeed = PersistKeys.JumpSpeedDefault;
             player.jumpSpeed = jumpSpeed;
         }
-        if (TuningRules.Force(yForce) is string y)
+        if (TuningRules.JumpY(yForce) is string y)
         {
             repaired += Repair(PersistKeys.YForce, "Jump Y", yForce, PersistKeys.YForceDefault, y);
             yForce = PersistKeys.YForceDefault;
             player.YForce = yForce;
         }
-        if (TuningRules.Force(zForce) is string z)
+        if (TuningRules.JumpZ(zForce) is string z)
         {
             repaired += Repair(PersistKeys.ZForce, "Jump Z", zForce, PersistKeys.ZForceDefault, z);
             zForce = PersistKeys.ZForceDefault;
             player.ZForce = zForce;
         }
-        // Each value may pass alone and still leave no launch at all: then the five that make the launch go back.
-        if (TuningRules.FullChargeLaunches(maxJumpTime, jumpSpeed, new Vector3(player.ForceVector.X, yForce, zForce)) is string slow)
+        // Each value may pass alone and the six together still leave a race that never ends: then they all go back.
+        if (TuningRules.Together(new JumpTuning(gravity, jumpTime, maxJumpTime, jumpSpeed, yForce, zForce)) is string slow)
         {
+            float stored = -gravity;
+            repaired += RepairIfChanged(PersistKeys.PGravity, "Gravity", ref stored, PersistKeys.PGravityDefault, slow);
+            gravity = -stored;
+            player.PGravity = stored;
             repaired += RepairIfChanged(PersistKeys.JumpTime, "Jump time", ref jumpTime, PersistKeys.JumpTimeDefault, slow);
             repaired += RepairIfChanged(PersistKeys.MaxJumpTime, "Max jump time", ref maxJumpTime, PersistKeys.MaxJumpTimeDefault, slow);
             repaired += RepairIfChanged(PersistKeys.JumpSpeed, "Jump speed", ref jumpSpeed, PersistKeys.JumpSpeedDefault, slow);

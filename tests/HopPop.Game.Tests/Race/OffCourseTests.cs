@@ -9,7 +9,7 @@ public class OffCourseTests
     [Theory]
     [InlineData(PersistKeys.JumpSpeed, TuningRules.MaxJumpSpeed)]   // the fastest launch the tuning takes
     [InlineData(PersistKeys.YForce, TuningRules.MaxForce)]          // the steepest one
-    [InlineData(PersistKeys.PGravity, -0.01f)]   // gravity so weak a jump would come down hours later
+    [InlineData(PersistKeys.PGravity, -TuningRules.MinGravity)]   // the weakest pull: the first hop flies past the course
     public void A_racer_lost_to_the_stored_tuning_counts_as_fallen_and_the_race_ends(string key, float value)
     {
         // Values the tuning accepts, however far out.

@@ -40,7 +40,9 @@ public class OpponentPlanTests
     public void A_release_whose_launch_is_refused_plans_the_next_try()
     {
         // Launch speed 0.5: only charges above about 0.8 reach the launch minimum, so the tables' short holds are refused.
-        var race = GameRace.Playing(1, store: s => s.SetFloat(PersistKeys.JumpSpeed, 0.5f));
+        // Set on the racer, past the load check, which would put so slow a tuning back to its default.
+        var race = GameRace.Playing(1);
+        race.Opponent.jumpSpeed = 0.5f;
         race.Opponent.jumpMultiplierDistance = [new PowerForcetimeClass { distance = -1f, time = 0.4f }];
         LevelDetails.Instance.AIProbabilityScriptable = new AIProbabilityScriptableObject();
         int presses = 0;

@@ -55,7 +55,12 @@ public sealed class UiManagerSettingsTests
     [Fact]
     public void A_slider_range_clamps_the_handle_but_not_the_stored_value()
     {
-        var s = UiTestScene.Start(seed: store => store.SetFloat(PersistKeys.PGravity, -80f));
+        // A stronger launch lets so strong a pull through the rules.
+        var s = UiTestScene.Start(seed: store =>
+        {
+            store.SetFloat(PersistKeys.PGravity, -80f);
+            store.SetFloat(PersistKeys.JumpSpeed, 5f);
+        });
 
         Assert.Equal(60f, s.Ui.GravitySlider.Value);
         Assert.Equal("80", s.Ui.GravitySliderValue.Text);
@@ -119,8 +124,7 @@ public sealed class UiManagerSettingsTests
     [InlineData("gravity", 30f, PersistKeys.PGravity, -30f, "30")]
     [InlineData("jumpTime", 0.5f, PersistKeys.JumpTime, 0.5f, "0.5")]
     [InlineData("maxJumpTime", 1.75f, PersistKeys.MaxJumpTime, 1.75f, "1.75")]
-    // 0.1 (the slider's low end) leaves even a full charge too slow to launch and is refused now.
-    [InlineData("jumpSpeed", 0.5f, PersistKeys.JumpSpeed, 0.5f, "0.5")]
+    [InlineData("jumpSpeed", 5f, PersistKeys.JumpSpeed, 5f, "5")]
     public void Moving_a_slider_stores_the_value_and_writes_its_text(string control, float value, string key, float stored, string text)
     {
         var s = UiTestScene.Start();
@@ -136,9 +140,9 @@ public sealed class UiManagerSettingsTests
 
     [Theory]
     [InlineData("gravity", "30", PersistKeys.PGravity, -30f, 30f)]
-    [InlineData("gravity", "100", PersistKeys.PGravity, -100f, 60f)]
     [InlineData("jumpTime", " 0.35", PersistKeys.JumpTime, 0.35f, 0.35f)]
     [InlineData("maxJumpTime", "15e-1", PersistKeys.MaxJumpTime, 1.5f, 1.5f)]
+    [InlineData("maxJumpTime", "6", PersistKeys.MaxJumpTime, 6f, 5f)]
     [InlineData("jumpSpeed", "4.25", PersistKeys.JumpSpeed, 4.25f, 4.25f)]
     public void Typing_a_number_stores_it_keeps_the_text_and_moves_the_slider(string control, string typed, string key, float stored, float handle)
     {
@@ -160,7 +164,7 @@ public sealed class UiManagerSettingsTests
 
     [Theory]
     [InlineData("jumpY", "6", PersistKeys.YForce)]
-    [InlineData("jumpZ", "-1.5", PersistKeys.ZForce)]
+    [InlineData("jumpZ", "3", PersistKeys.ZForce)]
     public void Force_fields_change_only_the_players_launch(string control, string typed, string key)
     {
         var s = UiTestScene.Start();

@@ -5,6 +5,7 @@ using HopPop.Engine.Services;
 using HopPop.Engine.UI;
 using HopPop.Game.Core;
 using HopPop.Game.Tests.Race;
+using HopPop.Game.Ui;
 
 namespace HopPop.Game.Tests.Ui;
 
@@ -32,6 +33,16 @@ public sealed class UiManagerTuningInputTests
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
+    // A value each field takes with the others at their defaults, and what it stores.
+    private static (string Text, double Stored) GoodEntry(string name) => name switch
+    {
+        "gravity" => ("30", -30.0),
+        "jumpSpeed" => ("5", 5.0),
+        "jumpY" => ("6", 6.0),
+        "jumpZ" => ("3", 3.0),
+        _ => ("0.5", 0.5),
+    };
+
     private static List<double> WritesTo(ShippedScene s, string key) =>
         s.Events.Of("store").FindAll(e => e.Text("key") == key).ConvertAll(e => e.Number("value"));
 
@@ -48,12 +59,21 @@ public sealed class UiManagerTuningInputTests
     [InlineData("maxJumpTime", "0.2", "1", "Max jump time")]
     [InlineData("maxJumpTime", "-1", "1", "Max jump time")]
     [InlineData("jumpSpeed", "0", "3", "Jump speed")]
-    // Above 0, yet even a full charge stays below the launch minimum: neither racer ever leaves the start.
+    // Above 0, yet the opponent's holds give launches below the minimum: it never leaves the start.
     [InlineData("jumpSpeed", "0.1", "3", "Jump speed")]
+    // The old slider's left end: a full charge launched, the opponent's holds of 0.6 to 0.75 s did not.
+    [InlineData("jumpSpeed", "0.5", "3", "Jump speed")]
+    // Strong enough that the opponent's whole hop fits in one frame, so it never lands.
+    [InlineData("gravity", "700", "25", "Gravity")]
     [InlineData("jumpSpeed", "1e38", "3", "Jump speed")]
     [InlineData("jumpSpeed", "100.5", "3", "Jump speed")]
     [InlineData("jumpY", "1e38", "4.5", "Jump Y")]
     [InlineData("jumpZ", "-101", "2.3", "Jump Z")]
+    // Down, level or backwards: both racers hop into the ground, in place or away from the finish.
+    [InlineData("jumpY", "0", "4.5", "Jump Y")]
+    [InlineData("jumpY", "-1", "4.5", "Jump Y")]
+    [InlineData("jumpZ", "0", "2.3", "Jump Z")]
+    [InlineData("jumpZ", "-2", "2.3", "Jump Z")]
     [InlineData("jumpZ", "abc", "2.3", "Jump Z")]
     public void Enter_on_a_refused_entry_keeps_the_last_good_value_turns_the_field_red_and_says_why(string name, string typed, string kept, string caption)
     {
@@ -76,10 +96,11 @@ public sealed class UiManagerTuningInputTests
         Assert.Equal(new Vector3(0f, -25f, 0f), s.World.Physics.Gravity);
 
         // A good value afterwards is taken and clears the warning.
+        (string good, double stored) = GoodEntry(name);
         s.Click(at);
-        s.Type("0.5");
+        s.Type(good);
         s.Key(Key.Enter);
-        Assert.Equal([name == "gravity" ? -0.5 : 0.5], WritesTo(s, key));
+        Assert.Equal([stored], WritesTo(s, key));
         Assert.False(field.Invalid);
         Assert.Equal("", s.Ui.TuningMessageText.Text);
     }
@@ -123,9 +144,70 @@ public sealed class UiManagerTuningInputTests
         Assert.True(s.StartRace());
         s.StepFor(ScreenLayout.SettleSeconds);
         s.Click(ScreenLayout.TuneButton);
-        Vector2 slider = name == "jumpTime" ? ScreenLayout.JumptimeSlider : ScreenLayout.JumpMaxtimeSlider;
-        Vector2 end = slider + new Vector2(toTheRight ? 260f : -260f, 0f);
+        DragToEnd(s, name == "jumpTime" ? ScreenLayout.JumptimeSlider : ScreenLayout.JumpMaxtimeSlider, toTheRight);
 
+        float min = s.Backing.GetFloat(PersistKeys.JumpTime, float.NaN);
+        float max = s.Backing.GetFloat(PersistKeys.MaxJumpTime, float.NaN);
+        Assert.True(min < max, $"stored jump time {min}, max jump time {max}");
+        Assert.True(name == "jumpTime" ? s.Ui.JumptimeValue.Invalid : s.Ui.JumpMaxtimeValue.Invalid);
+        UiSlider moved = name == "jumpTime" ? s.Ui.JumptimeSlider : s.Ui.JumpMaxtimeSlider;
+        Assert.Equal(name == "jumpTime" ? min : max, moved.Value);
+    }
+
+    [Theory]
+    [InlineData("gravity", false)]
+    [InlineData("gravity", true)]
+    [InlineData("jumpTime", false)]
+    [InlineData("jumpTime", true)]
+    [InlineData("maxJumpTime", false)]
+    [InlineData("maxJumpTime", true)]
+    [InlineData("jumpSpeed", false)]
+    [InlineData("jumpSpeed", true)]
+    public void Dragged_to_either_end_with_the_other_values_at_their_defaults_each_slider_is_taken(string name, bool toTheRight)
+    {
+        ShippedScene s = OpenTuning();
+        (Vector2 at, UiSlider slider, UiInputField field, string key) = SliderOf(s, name);
+        float end = toTheRight ? slider.MaxValue : slider.MinValue;
+
+        DragToEnd(s, at, toTheRight);
+
+        Assert.Equal(end, slider.Value);
+        Assert.Equal(name == "gravity" ? -end : end, s.Backing.GetFloat(key, float.NaN));
+        Assert.False(field.Invalid);
+        Assert.Equal("", s.Ui.TuningMessageText!.Text);
+    }
+
+    [Fact]
+    public void A_slider_end_the_other_values_make_unusable_is_refused_through_the_pointer()
+    {
+        // Under a pull of 40 the slowest launch speed leaves the opponent's shortest hop too low to get up a ramp.
+        ShippedScene s = OpenTuning(store => store.SetFloat(PersistKeys.PGravity, -40f));
+        (Vector2 at, UiSlider slider, UiInputField field, string key) = SliderOf(s, "jumpSpeed");
+
+        DragToEnd(s, at, toTheRight: false);
+
+        float kept = s.Backing.GetFloat(key, float.NaN);
+        Assert.True(kept > slider.MinValue, $"stored jump speed {kept}");
+        Assert.Equal(kept, slider.Value);
+        Assert.True(field.Invalid);
+        Assert.StartsWith("Jump speed " + slider.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + " would ",
+            s.Ui.TuningMessageText!.Text, StringComparison.Ordinal);
+        Assert.Null(TuningRules.Together(JumpTuning.Defaults with { Gravity = 40f, JumpSpeed = kept }));
+    }
+
+    private static (Vector2 At, UiSlider Slider, UiInputField Field, string Key) SliderOf(ShippedScene s, string name) => name switch
+    {
+        "gravity" => (ScreenLayout.GravitySlider, s.Ui.GravitySlider, s.Ui.GravitySliderValue, PersistKeys.PGravity),
+        "jumpTime" => (ScreenLayout.JumptimeSlider, s.Ui.JumptimeSlider, s.Ui.JumptimeValue, PersistKeys.JumpTime),
+        "maxJumpTime" => (ScreenLayout.JumpMaxtimeSlider, s.Ui.JumpMaxtimeSlider, s.Ui.JumpMaxtimeValue, PersistKeys.MaxJumpTime),
+        "jumpSpeed" => (ScreenLayout.JumpspeedSlider, s.Ui.JumpspeedSlider, s.Ui.JumpspeedValue, PersistKeys.JumpSpeed),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    // A press on the handle's track, a drag past the track's end in ten moves, and the release.
+    private static void DragToEnd(ShippedScene s, Vector2 slider, bool toTheRight)
+    {
+        Vector2 end = slider + new Vector2(toTheRight ? 260f : -260f, 0f);
         s.Step(i =>
         {
             i.MovePointer(ScreenLayout.ToScreen(slider));
@@ -137,13 +219,6 @@ public sealed class UiManagerTuningInputTests
             s.Step(i => i.MovePointer(ScreenLayout.ToScreen(p)));
         }
         s.Step(i => i.ReleasePointer());
-
-        float min = s.Backing.GetFloat(PersistKeys.JumpTime, float.NaN);
-        float max = s.Backing.GetFloat(PersistKeys.MaxJumpTime, float.NaN);
-        Assert.True(min < max, $"stored jump time {min}, max jump time {max}");
-        Assert.True(name == "jumpTime" ? s.Ui.JumptimeValue.Invalid : s.Ui.JumpMaxtimeValue.Invalid);
-        UiSlider moved = name == "jumpTime" ? s.Ui.JumptimeSlider : s.Ui.JumpMaxtimeSlider;
-        Assert.Equal(name == "jumpTime" ? min : max, moved.Value);
     }
 
     [Fact]
@@ -191,6 +266,13 @@ public sealed class UiManagerTuningInputTests
     [InlineData(PersistKeys.JumpSpeed, 0.01f, 3f)]
     [InlineData(PersistKeys.JumpSpeed, 1e38f, 3f)]
     [InlineData(PersistKeys.YForce, 1e30f, 4.5f)]
+    // Each taken by the old rule, each a race that never ended: the opponent's holds too slow to launch, a launch
+    // down or straight up, a hop over within one frame.
+    [InlineData(PersistKeys.JumpSpeed, 0.5f, 3f)]
+    [InlineData(PersistKeys.YForce, 0f, 4.5f)]
+    [InlineData(PersistKeys.YForce, -2f, 4.5f)]
+    [InlineData(PersistKeys.ZForce, 0f, 2.3f)]
+    [InlineData(PersistKeys.PGravity, -700f, -25f)]
     public void A_damaged_stored_value_goes_back_to_its_default_with_a_warning_and_the_race_still_ends(string key, float damaged, float repaired)
     {
         ShippedScene s = ShippedScene.Load(testLevel: 1, seed: store => store.SetFloat(key, damaged));
