@@ -44,6 +44,12 @@ public sealed class PopUpWindowTests
     {
         using var dir = new TempDirectory();
         using XDisplay display = XDisplay.Acquire();
+        // The pointer rests in the screen's far corner, off every window: a window opening under a resting pointer
+        // counts as a move and would pull a script's tap off its button.
+        if (Tools.Find("xdotool") is string xdotool)
+        {
+            Tools.Run(xdotool, ["mousemove", "--sync", "719", "1279"], display.Name);
+        }
         // Each run is a window of its own, paced in real time: all at once, the slowest sets the test's length.
         var runs = new List<(Case Case, Task<Shot> OverEffect, Task<Shot> OverQuiet)>();
         for (int i = 0; i < Cases.Length; i++)
