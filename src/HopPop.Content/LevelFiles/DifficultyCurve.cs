@@ -7,10 +7,10 @@ namespace HopPop.Content.LevelFiles;
 public static class DifficultyCurve
 {
     /// <summary>
-    /// From this level on every figure stays where it is. Each level tightens the opponent by about 0.017 s
-    /// per unit of course while the autoplay pilot keeps about 0.38: here the opponent is still some 9 % slower
-    /// than the pilot (about 4 s of a 35 s race), one level further the margin is about half that, and a
-    /// person, less exact than the pilot, would hardly ever win.
+    /// From this level on every figure stays where it is. Here hops run about 5.3 units onto platforms 2.4 long and
+    /// the opponent alone is some 15 % slower than the autoplay pilot (docs/levels.md), so a person who lands near
+    /// the middle still wins. Further on, gaps would outgrow the hop allowed (by level 16 one on the flat takes all
+    /// of <see cref="LevelGenerator.MaxChargeShare"/>) and the opponent's strides would near a full charge.
     /// </summary>
     public const int CapLevel = 12;
 

@@ -7,7 +7,8 @@ namespace HopPop.Content.LevelFiles;
 /// has the hand-made levels' frame (a start platform, one hop per platform, a long finish platform, the bonus row)
 /// and the difficulty of <see cref="DifficultyCurve"/>.
 /// Winnable by construction: every hop from the middle of one platform to the middle of the next takes at most
-/// <see cref="MaxChargeShare"/> of a full charge, balloons hang on that arc, spiky balls stand clear of it by
+/// <see cref="MaxChargeShare"/> of a full charge (the first <see cref="FirstHopShare"/>; the last lands on the long
+/// finish platform at any charge past its edge), balloons hang on that arc, spiky balls stand clear of it by
 /// <see cref="SpikeClearance"/>, and the opponent's pace stops at the cap. The real races check it:
 /// <c>--check-level N</c>, a test over levels 10 to 60 and bench/levels.sh over 1 to 200.
 /// </summary>
@@ -15,8 +16,14 @@ public static class LevelGenerator
 {
     public const int FirstLevel = LevelLibrary.LevelCount;
 
-    /// <summary>The hand-made levels ask up to 0.9 of a full charge (level 9's last hop); no generated hop asks more than this.</summary>
+    /// <summary>The share of a full charge a hop between platforms may ask: level 9's hardest climb asks 0.87.</summary>
     public const double MaxChargeShare = 0.9;
+
+    /// <summary>
+    /// The first hop starts in the middle of the start platform, three units from its edge, so it is the longest;
+    /// level 9's asks this much of a full charge.
+    /// </summary>
+    public const double FirstHopShare = 0.97;
 
     /// <summary>Units between a spiky ball's touch and the pilot's arc: about a tenth of a hop's height of overcharge.</summary>
     public const double SpikeClearance = 0.4;
@@ -39,6 +46,9 @@ public static class LevelGenerator
     private const int LengthJitter = 20;
     // A run of rises or drops turns after two steps with this chance, or at the top and bottom.
     private const int TurnChance = 35;
+    // Where a hop could not reach a platform as high as the start, its gap shortens in these steps, down to the least.
+    private const int GapGiveStep = 5;
+    private const int LeastGap = 100;
 
     // Where the hand-made levels hang things off the arcs, units.
     private const double HighSpikeAbovePeak = 1.45;
@@ -114,16 +124,25 @@ public static class LevelGenerator
             {
                 (direction, run) = (-direction, 0);
             }
-            // Never higher than the hop from the last landing spot reaches on the charge allowed.
+            // Never higher than the hop from the last landing spot reaches on the charge allowed, nor below the start.
+            double share = i == 0 ? FirstHopShare : MaxChargeShare;
+            int highest = Highest(y, z + length / 2 - spot, share);
+            while (highest < 0 && z - GapGiveStep >= end + LeastGap)
+            {
+                z -= GapGiveStep;
+                highest = Highest(y, z + length / 2 - spot, share);
+            }
+            next = Math.Max(0, Math.Min(next, highest)) / 10 * 10;
             int middle = z + length / 2;
-            int highest = y + (int)Math.Floor(100 * HopArc.HighestRise((middle - spot) / 100.0, MaxChargeShare));
-            next = Math.Min(next, highest) / 10 * 10;
             slabs.Add(new Slab(z, length, next));
             (end, y, spot) = (z + length, next, middle);
         }
         slabs.Add(new Slab(end + c.Gap + random.Between(0, GapJitter), FinishLength, y));
         return slabs;
     }
+
+    private static int Highest(int fromY, int length, double share) =>
+        fromY + (int)Math.Floor(100 * HopArc.HighestRise(length / 100.0, share));
 
     /// <summary>The hop onto slab <paramref name="i"/> from the spot the pilot lands on the one before.</summary>
     private static HopArc Hop(List<Slab> slabs, int i) =>
