@@ -117,13 +117,13 @@ public static class LevelCheck
         {
             why.Add($"the pilot is only {Text(o - p, 2)} s ahead of the opponent ({Text(MinLead, 0)} s needed)");
         }
-        if (pilotSeconds is double short_ && short_ < MinRace)
+        if (pilotSeconds is double quick && quick < MinRace)
         {
-            why.Add($"the race lasts {Text(short_, 2)} s ({Text(MinRace, 0)} s at least)");
+            why.Add($"the race lasts {Text(quick, 2)} s ({Text(MinRace, 0)} s at least)");
         }
-        if (opponentSeconds is double long_ && long_ > MaxRace)
+        if (opponentSeconds is double slow && slow > MaxRace)
         {
-            why.Add($"the opponent alone takes {Text(long_, 2)} s ({Text(MaxRace, 0)} s at most)");
+            why.Add($"the opponent alone takes {Text(slow, 2)} s ({Text(MaxRace, 0)} s at most)");
         }
         double length = course.WinBorderZ - course.StartZ;
         double? pace = opponentSeconds is double s && length > 0 ? s / length : null;
@@ -146,5 +146,5 @@ public static class LevelCheck
     }
 
     private static string Text(double value, int decimals) =>
-        Math.Round(value, decimals).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        value.ToString("F" + decimals.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
 }
