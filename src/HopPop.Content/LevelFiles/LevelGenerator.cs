@@ -25,7 +25,7 @@ public static class LevelGenerator
     /// </summary>
     public const double FirstHopShare = 0.97;
 
-    /// <summary>Units between a spiky ball's touch and the pilot's arc: about a tenth of a hop's height of overcharge.</summary>
+    /// <summary>The least room, in units, between the pilot's arc and a spiky ball's touch: a hop a little over or short still passes.</summary>
     public const double SpikeClearance = 0.4;
 
     // The frame of every hand-made level, hundredths of a unit.

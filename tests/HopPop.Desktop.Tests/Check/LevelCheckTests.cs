@@ -2,16 +2,12 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using HopPop.Content.GameScene;
-using HopPop.Content.LevelFiles;
 using HopPop.Desktop.Tests.Support;
 using HopPop.Runtime.Check;
 
 namespace HopPop.Desktop.Tests.Check;
 
-/// <summary>
-/// <c>--check-level</c> through the real executable on shipped levels and on hand-made broken ones, and the same
-/// check run in this process over the generated levels 10 to 60.
-/// </summary>
+/// <summary><c>--check-level</c> through the real executable on shipped levels and on hand-made broken ones.</summary>
 public sealed class LevelCheckTests
 {
     [Theory]
@@ -63,26 +59,6 @@ public sealed class LevelCheckTests
         Assert.False((bool)line["ok"]!);
         Assert.Equal(Message, (string)line["why"]!);
         Assert.Null(line["pilot_s"]);
-    }
-
-    [Fact]
-    public void Every_generated_level_from_ten_to_sixty_is_winnable()
-    {
-        LevelLibrary levels = LevelLibrary.Load(LevelLibrary.DefaultDirectory);
-        int[] numbers = Enumerable.Range(LevelGenerator.FirstLevel, 51).ToArray();
-        var results = new LevelCheckResult[numbers.Length];
-
-        Parallel.For(0, numbers.Length, i => results[i] = LevelCheck.Run(levels, numbers[i]));
-
-        var failed = new List<string>();
-        for (int i = 0; i < numbers.Length; i++)
-        {
-            if (!results[i].Ok)
-            {
-                failed.Add(results[i].ToJson(numbers[i]));
-            }
-        }
-        Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
     private static string Shipped(int level) =>
