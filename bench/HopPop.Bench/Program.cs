@@ -22,6 +22,10 @@ public static class Program
         {
             return Opponent.OpponentReport.Run(args, Console.Out);
         }
+        if (args.Length > 0 && args[0] == "--level-report")
+        {
+            return Levels.LevelReport.Run(args, Console.Out);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -39,6 +39,10 @@ public static class Program
     /// <summary>Runs with parsed options; the window code is only reached for a window run.</summary>
     public static int Run(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.CheckLevel is string level)
+        {
+            return Runtime.Check.LevelCheckCommand.Run(level, options.Seed, stdout, stderr);
+        }
         IReadOnlyList<ScriptEvent> script = [];
         if (options.ScriptPath is not null)
         {

@@ -30,12 +30,15 @@ public static class GameSceneBuilder
         ArgumentNullException.ThrowIfNull(options);
         Template[] templates = levels.ToTemplates();
         Template[] aimTemplates = levels.ToTemplates(aim: true);
+        Func<int, Template> raceFromNumber = n => Course.CourseBuilder.ToTemplate(levels.Course(n), n);
+        Func<int, Template> aimFromNumber = n => Course.CourseBuilder.ToTemplate(levels.Course(n), n, aim: true);
         var choice = new ModeChoice(options.Mode, options.AimOpponent);
         return new SceneDefinition(SceneName, world =>
         {
             PlayMode mode = choice.Mode(world.Store, world.Log);
             AimOpponentKind opponent = choice.Opponent(world.Store, world.Log);
-            Build(world, mode == PlayMode.Aim ? aimTemplates : templates, options, mode, opponent, choice);
+            bool aim = mode == PlayMode.Aim;
+            Build(world, aim ? aimTemplates : templates, aim ? aimFromNumber : raceFromNumber, options, mode, opponent, choice);
         })
         {
             // Escape closes a pop-up, quits from the start screen and asks first during a race (EscapeKey).
@@ -43,7 +46,7 @@ public static class GameSceneBuilder
         };
     }
 
-    private static void Build(World world, Template[] levelTemplates, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice)
+    private static void Build(World world, Template[] levelTemplates, Func<int, Template> levelFromNumber, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice)
     {
         world.Physics.Friction = RacePhysics.GroundFriction;
         world.Physics.IgnoreLayerCollision(Layers.Player, Layers.Opponent);
@@ -58,6 +61,7 @@ public static class GameSceneBuilder
         levelManager.Maxlevels = Maxlevels;
         levelManager.levelParent = world.CreateObject("LevelParent").Transform;
         levelManager.allLevels = levelTemplates;
+        levelManager.levelFromNumber = levelFromNumber;
         levelManager.isLevelTest = options.TestLevel.HasValue;
         levelManager.LevelTestNumber = options.TestLevel ?? 1;
         levelManager.WinAIProbabilityScriptableObjectsList = OpponentProfiles.WinStreak();

@@ -5,8 +5,8 @@ using HopPop.Engine.Scene;
 namespace HopPop.Content.GameScene;
 
 /// <summary>
-/// The shipped courses: level0.json (practice) to level9.json, read once per process.
-/// A broken file is reported with its file and field and replaced by the practice course, so one bad
+/// The shipped courses: level0.json (practice) to level9.json, read once per process, and the generated ones
+/// after them. A broken file is reported with its file and field and replaced by the practice course, so one bad
 /// file never stops the game.
 /// </summary>
 public sealed class LevelLibrary
@@ -55,6 +55,28 @@ public sealed class LevelLibrary
             result[i] = levels[i] ?? fallback;
         }
         return new LevelLibrary(result, problems);
+    }
+
+    /// <summary>Level <paramref name="number"/>'s course: hand-made below <see cref="LevelCount"/>, generated from its number after.</summary>
+    public LevelData Course(int number) => number switch
+    {
+        < 0 => throw new ArgumentOutOfRangeException(nameof(number), number, "level numbers start at 0"),
+        < LevelCount => Levels[number],
+        _ => LevelGenerator.Generate(number),
+    };
+
+    /// <summary>This library with hand-made level <paramref name="number"/> replaced by <paramref name="level"/>: a course to try out.</summary>
+    public LevelLibrary With(int number, LevelData level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(number);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(number, LevelCount);
+        ArgumentNullException.ThrowIfNull(level);
+        var levels = new LevelData[LevelCount];
+        for (int i = 0; i < LevelCount; i++)
+        {
+            levels[i] = i == number ? level : Levels[i];
+        }
+        return new LevelLibrary(levels, Problems);
     }
 
     /// <summary>One template per level; aim mode's place the balloons on the platforms.</summary>

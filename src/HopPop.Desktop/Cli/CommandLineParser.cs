@@ -32,6 +32,7 @@ public sealed class CommandLineParser
     private readonly Option<string?> _prototype = new("--prototype") { Description = "Open a Lab prototype directly: " + string.Join(", ", Content.Prototypes.PrototypeGallery.Ids) + ".", HelpName = "ID" };
     private readonly Option<bool> _cpuLighting = new("--cpu-lighting") { Description = "Light meshes on the CPU instead of in a shader, and draw shapes with raylib's own shader: slower, the reference picture (window only)." };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play no sound (the sound events are still logged); a headless run is always silent." };
+    private readonly Option<string?> _checkLevel = new("--check-level") { Description = "Check that level N, or a level FILE, can be won: race the autoplay pilot and the opponent alone, headless, print one JSON line, and exit 0 when it can, 1 when not.", HelpName = "N|FILE" };
     private readonly RootCommand _root;
 
     public CommandLineParser()
@@ -40,6 +41,7 @@ public sealed class CommandLineParser
         {
             _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype, _cpuLighting, _mute,
         };
+        _root.Options.Add(_checkLevel);
     }
 
     public RootCommand Root => _root;
@@ -82,6 +84,7 @@ public sealed class CommandLineParser
             Prototype = parsed.GetValue(_prototype),
             CpuLighting = parsed.GetValue(_cpuLighting),
             Mute = parsed.GetValue(_mute),
+            CheckLevel = parsed.GetValue(_checkLevel),
         };
         string? error = Validate(parsed, options);
         if (error is not null)
@@ -137,6 +140,12 @@ public sealed class CommandLineParser
         if (o.Prototype is not null && (o.Demo || o.Autoplay || o.Level is not null))
         {
             return "--prototype opens a Lab scene; it cannot be used with --demo, --autoplay or --level.";
+        }
+        if (o.CheckLevel is string check && (check.Trim().Length == 0 || o.Demo || o.Prototype is not null || o.Level is not null || o.Autoplay || o.ScriptPath is not null || o.ScreenshotPath is not null))
+        {
+            return check.Trim().Length == 0
+                ? "--check-level needs a level number or a level file."
+                : "--check-level runs races of its own; it cannot be used with --demo, --prototype, --level, --autoplay, --script or --screenshot.";
         }
         if (o.CpuLighting && o.Headless)
         {

@@ -19,8 +19,10 @@ public sealed class LevelManager : Component
     // Where a damaged level number or a missing template sends the player.
     private const int FallbackLevel = 1;
 
-    /// <summary>Hand-ordered levels; numbers from here on replay a random layout.</summary>
+    /// <summary>Hand-ordered levels; numbers from here on are built by <see cref="levelFromNumber"/>.</summary>
     public int Maxlevels;
+    /// <summary>The template of a level from Maxlevels on, made from its number alone; without it level 1's layout plays.</summary>
+    public Func<int, Template>? levelFromNumber;
     public Transform levelParent = null!;
     public bool isLevelTest;
     public int LevelTestNumber = 1;
@@ -163,30 +165,16 @@ public sealed class LevelManager : Component
         return 0;
     }
 
-    /// <summary>The template for level n: itself while hand-ordered, a random replay after; level 1's layout if missing.</summary>
+    /// <summary>The template for level n: itself while hand-ordered, built from its number after; level 1's layout if missing.</summary>
     private Template? ChooseTemplate(int n)
     {
-        int index;
-        if (n < Maxlevels)
-        {
-            index = n;
-        }
-        else if (Maxlevels > FallbackLevel)
-        {
-            index = Random.RangeInclusive(FallbackLevel, Maxlevels - 1);
-        }
-        else
-        {
-            // No replay range to pick from; the lookup below falls back.
-            index = -1;
-        }
-
-        Template? template = TemplateAt(index);
+        int index = n < Maxlevels ? n : -1;
+        Template? template = index >= 0 ? TemplateAt(index) : levelFromNumber?.Invoke(n);
         if (template is not null)
         {
             return template;
         }
-        Log.Warning("No level template at allLevels[" + index.ToString(CultureInfo.InvariantCulture) + "] for level "
+        Log.Warning("No level template " + (index >= 0 ? "at allLevels[" + index.ToString(CultureInfo.InvariantCulture) + "]" : "builder") + " for level "
             + n.ToString(CultureInfo.InvariantCulture) + " (Maxlevels " + Maxlevels.ToString(CultureInfo.InvariantCulture) + "); playing level 1's layout");
         template = TemplateAt(FallbackLevel);
         if (template is null)

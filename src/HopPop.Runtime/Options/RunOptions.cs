@@ -53,6 +53,9 @@ public sealed record RunOptions
     /// <summary>Light meshes on the CPU, as where the lighting shader does not compile (window only).</summary>
     public bool CpuLighting { get; init; }
 
+    /// <summary>A level number or level file to check for a winnable race instead of playing; null plays.</summary>
+    public string? CheckLevel { get; init; }
+
     /// <summary>Frame time of a headless run.</summary>
     public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultDeltaTime;
 }

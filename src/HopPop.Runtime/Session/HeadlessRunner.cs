@@ -5,7 +5,8 @@ namespace HopPop.Runtime.Session;
 /// <summary>Runs a session without a window: fixed frame time, as fast as possible, until the time is up.</summary>
 public static class HeadlessRunner
 {
-    public static void Run(GameSession session, RunOptions options)
+    /// <param name="until">Asked after each frame; true ends the run early (a level check that has seen enough).</param>
+    public static void Run(GameSession session, RunOptions options, Func<bool>? until = null)
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(options);
@@ -22,6 +23,10 @@ public static class HeadlessRunner
                 break;
             }
             session.Step(dt, renderer: null);
+            if (until is not null && until())
+            {
+                break;
+            }
         }
         session.WriteEnd();
     }

@@ -7,11 +7,11 @@ namespace HopPop.Desktop.Tests.Race;
 
 /// <summary>
 /// Whole races played headless through the real executable and its command line, on every
-/// shipped level: with the built-in pilot, and with nobody at the controls so the opponent races alone.
+/// shipped level and a generated one: with the built-in pilot, and with nobody at the controls so the opponent races alone.
 /// </summary>
 public sealed partial class HeadlessRaceTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 12 };
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -10,7 +10,8 @@ public class LevelManagerTests
 {
     /// <summary>
     /// Ten level templates "Level0".."Level9", each with its own profile, five win and five lose profiles,
-    /// two level labels and a stale level left under the parent. Maxlevels is 10 unless redesigned.
+    /// two level labels and a stale level left under the parent. Maxlevels is 10 unless redesigned; later
+    /// numbers are built as "Built&lt;n&gt;".
     /// </summary>
     private sealed class Rig
     {
@@ -35,6 +36,7 @@ public class LevelManagerTests
                 Levels.Maxlevels = 10;
                 Levels.levelParent = Parent;
                 Levels.allLevels = Templates(Own);
+                Levels.levelFromNumber = Built;
                 Levels.WinAIProbabilityScriptableObjectsList = new(WinProfiles);
                 Levels.LoseAIProbabilityScriptableObjectsList = new(LoseProfiles);
                 Labels = CoreScene.DormantUi(w, "LevelLabelA", "LevelLabelB").LevelTxtScreen;
@@ -75,6 +77,13 @@ public class LevelManagerTests
             }
             return profiles;
         }
+
+        private Template Built(int n) => new("Built" + n, w =>
+        {
+            SceneObject root = w.CreateObject("Built" + n);
+            root.AddComponent<LevelDetails>().AIProbabilityScriptable = Own[1];
+            return root;
+        });
 
         private static Template[] Templates(AIProbabilityScriptableObject[] own)
         {
@@ -126,31 +135,25 @@ public class LevelManagerTests
     [Theory]
     [InlineData(10)]
     [InlineData(37)]
-    public void Numbers_from_Maxlevels_on_replay_a_random_layout_while_the_count_goes_on(int stored)
+    [InlineData(int.MaxValue)]
+    public void Numbers_from_Maxlevels_on_are_built_from_their_number_while_the_count_goes_on(int stored)
     {
-        var picked = new HashSet<string>();
-        for (ulong seed = 1; seed <= 40; seed++)
-        {
-            var rig = new Rig(store => store.SetInt("CurrentLevelIndex", stored), randomSeed: seed);
-            string loaded = Assert.Single(rig.Loaded());
-            picked.Add(loaded);
-            Assert.Equal("Level " + stored, rig.Labels[1].Text);
-            Assert.Equal([stored + ":UserGameLevelNumber"], rig.StartEvents());
-            Assert.Empty(rig.Warnings());
-        }
+        var rig = new Rig(store => store.SetInt("CurrentLevelIndex", stored));
 
-        Assert.DoesNotContain("Level0", picked);
-        Assert.All(picked, name => Assert.InRange(int.Parse(name["Level".Length..]), 1, 9));
-        Assert.True(picked.Count >= 5, "replays should vary: " + string.Join(",", picked));
+        Assert.Equal(["Built" + stored], rig.Loaded());
+        Assert.Equal("Level " + stored, rig.Labels[1].Text);
+        Assert.Equal([stored + ":UserGameLevelNumber"], rig.StartEvents());
+        Assert.Empty(rig.Warnings());
     }
 
     [Theory]
     // A damaged stored number restarts the count at 1 and is repaired in the store.
     [InlineData(-3, false, 0, 10, 10, "Level1", "Level 1", 1)]
     [InlineData(0, false, 0, 10, 10, "Level1", "Level 1", 1)]
-    // A number with no template plays level 1's layout but keeps its count.
+    // A number with no template (nor a builder past Maxlevels) plays level 1's layout but keeps its count.
     [InlineData(7, false, 0, 5, 10, "Level1", "Level 7", 7)]
     [InlineData(3, false, 0, 10, 1, "Level1", "Level 3", 3)]
+    [InlineData(12, false, 0, 10, 10, "Level1", "Level 12", 12)]
     [InlineData(2, false, 0, 0, 10, "", "Level 2", 2)]
     // Test mode: 0 is a real choice, a negative number falls back without touching the store.
     [InlineData(5, true, -2, 10, 10, "Level1", "Level 1", 5)]
@@ -163,6 +166,7 @@ public class LevelManagerTests
             levels.LevelTestNumber = testNumber;
             levels.allLevels = levels.allLevels[..templates];
             levels.Maxlevels = maxLevels;
+            levels.levelFromNumber = null;
         });
 
         Assert.Equal(layout == "" ? new List<string>() : new List<string> { layout }, rig.Loaded());
