@@ -53,7 +53,7 @@ public sealed class LevelCheckTests
         GameProcess.Result run = GameProcess.Run(["--check-level", file]);
 
         Assert.Equal(1, run.Code);
-        const string Message = "broken.json: platforms[1].length: must be a number above 0 (got -1)";
+        const string Message = "broken.json: platforms[1].length: must be a number above 0 and at most 200 (got -1)";
         Assert.Equal("HopPop: " + Message, run.Err.Trim());
         JsonObject line = OneLine(run.Out);
         Assert.False((bool)line["ok"]!);
