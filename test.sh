@@ -12,14 +12,22 @@ if ! dotnet build HopPop.slnx -c Release -nologo -v q; then
   exit 1
 fi
 status=0
+# Formatting is part of the suite: a file dotnet format would change counts as one failed test.
+format_failed=0
+if ! dotnet format HopPop.slnx --verify-no-changes --no-restore; then
+  echo "dotnet format: the files above need 'dotnet format HopPop.slnx'"
+  format_failed=1
+  status=1
+fi
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
   dotnet test "$proj" -c Release --no-build -nologo \
     --logger "trx;LogFileName=$results/$name.trx" --logger "console;verbosity=minimal" || status=1
 done
-python3 - "$results" <<'PY'
+python3 - "$results" "$format_failed" <<'PY'
 import sys, glob, re
-passed = failed = skipped = 0
+passed = skipped = 0
+failed = int(sys.argv[2])
 for f in glob.glob(sys.argv[1] + "/*.trx"):
     text = open(f, encoding="utf-8").read()
     m = re.search(r'<Counters [^>]*>', text)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using HopPop.Engine.UI;
 using HopPop.Desktop.Tests.Support;
+using HopPop.Engine.UI;
 
 namespace HopPop.Desktop.Tests.Race;
 
