@@ -106,6 +106,7 @@ public static class GameSceneBuilder
         EffectCatalogBuilder.Build(world, effects, effectsParent.Transform, heartSlider.Transform, heartHeart.Transform);
 
         ScreensBuilder.Build(world, ui);
+        Shop.ShopBuilder.Build(world, ui, shop, playerBody.SceneObject.GetComponentInChildren<Skins.WornLook>()!);
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;
