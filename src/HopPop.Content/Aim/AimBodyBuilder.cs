@@ -2,6 +2,7 @@ using System.Numerics;
 using HopPop.Content.Build;
 using HopPop.Content.Effects;
 using HopPop.Content.Look;
+using HopPop.Content.Skins;
 using HopPop.Engine;
 using HopPop.Engine.Maths;
 using HopPop.Engine.Physics;
@@ -22,8 +23,11 @@ public static class AimBodyBuilder
     public const float CubeSize = AimTuning.RestHeight / CubeCount;
     public const float BodyWidth = 0.7f;
 
-    public static AimBody Build(World world, string name, float laneX, int layer, ColorRgba body, ColorRgba accent, bool crest)
+    /// <param name="look">The player's look, which colours the cubes and picks the hat; null for the opponent, who wears its cap in <paramref name="body"/> and <paramref name="accent"/>.</param>
+    public static AimBody Build(World world, string name, float laneX, int layer, ColorRgba body, ColorRgba accent, SkinLook? look)
     {
+        body = look?.Body ?? body;
+        accent = look?.Accent ?? accent;
         SceneObject root = world.CreateObject(name);
         root.Layer = layer;
         root.Transform.Position = new Vector3(laneX, AimTuning.RestHeight + 0.01f, 0f);
@@ -41,12 +45,15 @@ public static class AimBodyBuilder
         column.Transform.LocalScale = new Vector3(CubeSize);
 
         var cubes = new List<CubeRefClass>(CubeCount);
+        var bodies = new List<SceneObject>();
+        var accents = new List<SceneObject>();
         for (int i = 0; i < CubeCount; i++)
         {
             Vector3 rest = RestPosition(i);
             ColorRgba color = i % 2 == 0 ? body : accent;
             SceneObject cube = Shapes.Mesh(world, "Cube" + i, column.Transform, PrimitiveShape.Cube, new Vector3(0.96f), color, rest, shadow: i == 0);
             cubes.Add(new CubeRefClass { gobject = cube, regularPosition = rest });
+            (i % 2 == 0 ? bodies : accents).Add(cube);
         }
         Transform head = cubes[^1].gobject.Transform;
         foreach (float side in new[] { -1f, 1f })
@@ -54,9 +61,9 @@ public static class AimBodyBuilder
             Shapes.Mesh(world, "Eye", head, PrimitiveShape.Sphere, new Vector3(0.3f, 0.36f, 0.12f), ColorRgba.White, new Vector3(0.2f * side, 0.08f, 0.5f));
             Shapes.Mesh(world, "Pupil", head, PrimitiveShape.Sphere, new Vector3(0.14f, 0.18f, 0.06f), Palette.TextDark, new Vector3(0.2f * side, 0.06f, 0.56f));
         }
-        if (crest)
+        if (look is not null)
         {
-            Shapes.Mesh(world, "Crest", head, PrimitiveShape.Cone, new Vector3(0.4f, 0.6f, 0.4f), accent, new Vector3(0f, 0.75f, 0f));
+            root.AddComponent<WornLook>().Register(bodies, [], accents, head, HatFigure.Column, look);
         }
         else
         {

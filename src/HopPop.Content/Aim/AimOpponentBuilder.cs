@@ -19,7 +19,7 @@ public static class AimOpponentBuilder
 
     public static SceneObject Build(World world, float laneX, AimOpponentKind kind)
     {
-        AimBody body = AimBodyBuilder.Build(world, Name, laneX, Layers.Opponent, Palette.Opponent, Palette.OpponentAccent, crest: false);
+        AimBody body = AimBodyBuilder.Build(world, Name, laneX, Layers.Opponent, Palette.Opponent, Palette.OpponentAccent, look: null);
         RangeSensor sensor = BuildSensor(world, body.Root.Transform);
         if (kind == AimOpponentKind.Twin)
         {

@@ -25,9 +25,9 @@ public static class AimPlayerBuilder
     public static readonly ColorRgba ArcColor = ColorRgba.FromBytes(255, 255, 255);
     public const float ArcWidth = 0.16f;
 
-    public static PlayerFlipControl Build(World world, float laneX)
+    public static PlayerFlipControl Build(World world, float laneX, Skins.SkinLook? look = null)
     {
-        AimBody body = AimBodyBuilder.Build(world, Name, laneX, Layers.Player, Palette.Player, Palette.PlayerAccent, crest: true);
+        AimBody body = AimBodyBuilder.Build(world, Name, laneX, Layers.Player, Palette.Player, Palette.PlayerAccent, look ?? Skins.SkinLooks.Default);
         body.Root.Tag = Game.Core.TagHandler.PlayerTag;
 
         PlayerFlipControl c = body.Root.AddComponent<PlayerFlipControl>();

@@ -11,9 +11,9 @@ namespace HopPop.Content.Aim;
 /// </summary>
 public static class AimRaceBuilder
 {
-    public static PlayerFlipControl Build(World world, AimOpponentKind opponent, float playerLaneX, float opponentLaneX)
+    public static PlayerFlipControl Build(World world, AimOpponentKind opponent, float playerLaneX, float opponentLaneX, Skins.SkinLook? look = null)
     {
-        PlayerFlipControl player = AimPlayerBuilder.Build(world, playerLaneX);
+        PlayerFlipControl player = AimPlayerBuilder.Build(world, playerLaneX, look);
         SceneObject rival = AimOpponentBuilder.Build(world, opponentLaneX, opponent);
         player.Aiplayer = rival;
         world.CreateObject("AimRaceStart").AddComponent<AimRaceStart>().Aiplayer = rival;

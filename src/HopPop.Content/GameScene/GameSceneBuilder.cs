@@ -73,6 +73,9 @@ public static class GameSceneBuilder
         EffectManager effects = managers.AddComponent<EffectManager>();
         UiManager ui = managers.AddComponent<UiManager>();
         CameraAnimator cameraAnimator = managers.AddComponent<CameraAnimator>();
+        Game.Shop.SkinShop shop = managers.AddComponent<Game.Shop.SkinShop>();
+        shop.Worn = Game.Shop.SkinKeys.ReadWorn(world.Store, world.Log);
+        Skins.SkinLook look = Skins.SkinLooks.Of(shop.Worn);
 
         SceneObject sky = world.CreateObject("Sky");
         SkyBackdrop backdrop = sky.AddComponent<SkyBackdrop>();
@@ -83,13 +86,13 @@ public static class GameSceneBuilder
         Game.TrajectoryAim.PlayerFlipControl? aimPlayer = null;
         if (mode == PlayMode.Aim)
         {
-            aimPlayer = Aim.AimRaceBuilder.Build(world, aimOpponent, Racers.RacerBuilder.PlayerSetup.LaneX, Racers.RacerBuilder.OpponentSetup.LaneX);
+            aimPlayer = Aim.AimRaceBuilder.Build(world, aimOpponent, Racers.RacerBuilder.PlayerSetup.LaneX, Racers.RacerBuilder.OpponentSetup.LaneX, look);
             playerBody = aimPlayer.Transform;
             CameraRigBuilder.Build(world, cameraAnimator, playerBody);
         }
         else
         {
-            PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSetup);
+            PlayercharacterController player = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.PlayerSetup, look);
             PlayercharacterController opponent = Racers.RacerBuilder.Build(world, Racers.RacerBuilder.OpponentSetup);
             game.player = player;
             game.aiPlayer = opponent;
@@ -107,6 +110,7 @@ public static class GameSceneBuilder
         EffectCatalogBuilder.Build(world, effects, effectsParent.Transform, heartSlider.Transform, heartHeart.Transform);
 
         ScreensBuilder.Build(world, ui);
+        Shop.ShopBuilder.Build(world, ui, shop, playerBody.SceneObject.GetComponentInChildren<Skins.WornLook>()!);
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;

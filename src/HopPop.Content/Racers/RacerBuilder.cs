@@ -3,6 +3,7 @@ using HopPop.Content.Build;
 using HopPop.Content.Effects;
 using HopPop.Content.GameScene;
 using HopPop.Content.Look;
+using HopPop.Content.Skins;
 using HopPop.Engine;
 using HopPop.Engine.Animation;
 using HopPop.Engine.Maths;
@@ -29,7 +30,8 @@ public static class RacerBuilder
     public static readonly RacerSetup PlayerSetup = new("PlayerRacer", true, -1.6f, Layers.Player, Layers.PlayerLane, Palette.Player, Palette.PlayerAccent);
     public static readonly RacerSetup OpponentSetup = new("OpponentRacer", false, 1.6f, Layers.Opponent, Layers.OpponentLane, Palette.Opponent, Palette.OpponentAccent);
 
-    public static PlayercharacterController Build(World world, RacerSetup setup)
+    /// <param name="look">What the player wears (the default when null); the opponent keeps its own colours and cap.</param>
+    public static PlayercharacterController Build(World world, RacerSetup setup, SkinLook? look = null)
     {
         SceneObject root = world.CreateObject(setup.Name);
         root.Layer = setup.Layer;
@@ -64,7 +66,7 @@ public static class RacerBuilder
 
         SceneObject model = Shapes.Empty(world, "Model", root.Transform, Vector3.Zero);
         SceneObject pose = Shapes.Empty(world, "Pose", model.Transform, new Vector3(0f, -RacePhysics.BodyRadius, 0f));
-        BuildLook(world, pose.Transform, setup);
+        BuildLook(world, pose.Transform, setup, look);
         racer.Geometry = model;
         RacerTumble tumble = model.AddComponent<RacerTumble>();
         tumble.racer = racer;
@@ -117,27 +119,31 @@ public static class RacerBuilder
         return racer;
     }
 
-    internal static void BuildLook(World world, Transform pose, RacerSetup setup)
+    /// <summary>The body, face, hands and feet, and the player's look (with a <see cref="WornLook"/> on the pose) or the opponent's cap.</summary>
+    internal static void BuildLook(World world, Transform pose, RacerSetup setup, SkinLook? look = null)
     {
         float r = RacePhysics.BodyRadius;
-        Shapes.Mesh(world, "Body", pose, PrimitiveShape.Sphere, new Vector3(0.95f, 0.92f, 0.9f), setup.Body, new Vector3(0f, r, 0f), shadow: true);
-        Shapes.Mesh(world, "Belly", pose, PrimitiveShape.Sphere, new Vector3(0.6f, 0.55f, 0.3f), ColorRgba.Lerp(setup.Body, ColorRgba.White, 0.55f), new Vector3(0f, r - 0.1f, 0.33f));
+        SkinLook? wears = setup.IsPlayer ? look ?? SkinLooks.Default : null;
+        ColorRgba body = wears?.Body ?? setup.Body;
+        ColorRgba accent = wears?.Accent ?? setup.Accent;
+        var bodies = new List<SceneObject>();
+        var accents = new List<SceneObject>();
+        bodies.Add(Shapes.Mesh(world, "Body", pose, PrimitiveShape.Sphere, new Vector3(0.95f, 0.92f, 0.9f), body, new Vector3(0f, r, 0f), shadow: true));
+        SceneObject belly = Shapes.Mesh(world, "Belly", pose, PrimitiveShape.Sphere, new Vector3(0.6f, 0.55f, 0.3f), ColorRgba.Lerp(body, ColorRgba.White, 0.55f), new Vector3(0f, r - 0.1f, 0.33f));
         foreach (float side in new[] { -1f, 1f })
         {
             Shapes.Mesh(world, "Eye", pose, PrimitiveShape.Sphere, new Vector3(0.24f, 0.28f, 0.14f), ColorRgba.White, new Vector3(0.17f * side, r + 0.2f, 0.38f));
             Shapes.Mesh(world, "Pupil", pose, PrimitiveShape.Sphere, new Vector3(0.11f, 0.14f, 0.06f), Palette.TextDark, new Vector3(0.17f * side, r + 0.19f, 0.45f));
-            Shapes.Mesh(world, "Foot", pose, PrimitiveShape.Sphere, new Vector3(0.3f, 0.14f, 0.4f), setup.Accent, new Vector3(0.22f * side, 0.07f, 0.06f));
-            Shapes.Mesh(world, "Hand", pose, PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), setup.Accent, new Vector3(0.5f * side, r - 0.02f, 0.05f));
+            accents.Add(Shapes.Mesh(world, "Foot", pose, PrimitiveShape.Sphere, new Vector3(0.3f, 0.14f, 0.4f), accent, new Vector3(0.22f * side, 0.07f, 0.06f)));
+            accents.Add(Shapes.Mesh(world, "Hand", pose, PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), accent, new Vector3(0.5f * side, r - 0.02f, 0.05f)));
         }
-        if (setup.IsPlayer)
-        {
-            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.22f, 0.34f, 0.22f), setup.Accent, new Vector3(0f, r + 0.58f, -0.02f));
-            Shapes.Mesh(world, "Crest", pose, PrimitiveShape.Cone, new Vector3(0.16f, 0.24f, 0.16f), setup.Accent, new Vector3(0f, r + 0.48f, -0.2f));
-        }
-        else
+        if (wears is null)
         {
             Shapes.Mesh(world, "Cap", pose, PrimitiveShape.Sphere, new Vector3(0.7f, 0.3f, 0.7f), setup.Accent, new Vector3(0f, r + 0.4f, 0f));
             Shapes.Mesh(world, "Brim", pose, PrimitiveShape.Cylinder, new Vector3(0.5f, 0.05f, 0.4f), setup.Accent, new Vector3(0f, r + 0.32f, 0.3f));
+            return;
         }
+        WornLook worn = pose.SceneObject.AddComponent<WornLook>();
+        worn.Register(bodies, [belly], accents, pose, HatFigure.Hopper, wears);
     }
 }

@@ -49,5 +49,7 @@ public static class PersistKeys
         StoreKey.Float(ZForce),
         StoreKey.Int(ModeKeys.PlayMode, min: 0, max: 1),
         StoreKey.Int(ModeKeys.AimOpponent, min: 0, max: 1),
+        StoreKey.Int(Shop.SkinKeys.OwnedSkins),
+        StoreKey.Int(Shop.SkinKeys.WornSkin, min: 0, max: Shop.SkinCatalog.Count - 1),
     ];
 }

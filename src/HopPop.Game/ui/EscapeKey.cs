@@ -6,13 +6,16 @@ namespace HopPop.Game.Ui;
 
 /// <summary>
 /// Escape in the race scene, one step at a time: an open pop-up closes (the quit question, the tuning
-/// panel, the settings); on the start screen the game quits; anywhere else it asks first. An Escape that
+/// panel, the settings, the shop); on the start screen the game quits; anywhere else it asks first. An Escape that
 /// cancelled a text field's edit does nothing more. Runs while a pop-up pauses the race.
 /// </summary>
 public sealed class EscapeKey : Component, IUpdates
 {
     /// <summary>The "quit the game?" pop-up; its buttons quit or close it.</summary>
     public SceneObject quitQuestion = null!;
+
+    /// <summary>The shop pop-up over the start screen, when there is one: Escape closes it.</summary>
+    public SceneObject? shopScreen;
 
     protected override void OnCreate() => RunsWhilePaused = true;
 
@@ -34,6 +37,10 @@ public sealed class EscapeKey : Component, IUpdates
         else if (ui.SettingScreen.ScreenObject.ActiveSelf)
         {
             ui.TapToSettingClose();
+        }
+        else if (shopScreen is { ActiveSelf: true })
+        {
+            shopScreen.SetActive(false);
         }
         else if (GameManager.Instance.currentGameState == GameStat.START)
         {

@@ -11,4 +11,7 @@ public enum ScriptEventKind
 
     /// <summary>Typed text alone.</summary>
     Text,
+
+    /// <summary>A press and release on the button whose label is the event's text.</summary>
+    Tap,
 }

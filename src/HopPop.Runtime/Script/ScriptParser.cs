@@ -7,7 +7,8 @@ namespace HopPop.Runtime.Script;
 
 /// <summary>
 /// Reads an input script: one JSON object a line, e.g. {"t": 1.25, "pointer": "down", "x": 0.5, "y": 0.7}
-/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"}. Blank lines are skipped; times must not decrease.
+/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"} or {"t": 4.0, "tap": "SHOP"}. Blank lines are skipped;
+/// times must not decrease.
 /// </summary>
 public static class ScriptParser
 {
@@ -107,7 +108,7 @@ public static class ScriptParser
                 throw new ScriptFormatException(file, line, "expected a JSON object such as {\"t\": 1.0, \"key\": \"J\"}");
             }
             double? t = null, x = null, y = null;
-            string? pointer = null, key = null, typed = null;
+            string? pointer = null, key = null, typed = null, tap = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in root.EnumerateObject())
             {
@@ -123,15 +124,34 @@ public static class ScriptParser
                     case "pointer": pointer = String(file, line, p); break;
                     case "key": key = String(file, line, p); break;
                     case "text": typed = String(file, line, p); break;
+                    case "tap": tap = String(file, line, p); break;
                     default:
-                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, text)");
+                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, text, tap)");
                 }
+            }
+            if (tap is not null)
+            {
+                return BuildTap(file, line, t, x is not null || y is not null || pointer is not null || key is not null || typed is not null, tap);
             }
             return Build(file, line, t, x, y, pointer, key, typed);
         }
     }
 
-    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed)
+    private static ScriptEvent BuildTap(string file, int line, double? t, bool more, string label)
+    {
+        double time = CheckTime(file, line, t);
+        if (more)
+        {
+            throw new ScriptFormatException(file, line, "a \"tap\" line names a button by its label and nothing else: no \"pointer\", \"x\", \"y\", \"key\" or \"text\"");
+        }
+        if (label.Trim().Length == 0)
+        {
+            throw new ScriptFormatException(file, line, "\"tap\" is empty; give the label of a button on screen, such as \"SHOP\"");
+        }
+        return new ScriptEvent(time, ScriptEventKind.Tap, 0, 0, false, Key.None, label, line);
+    }
+
+    private static double CheckTime(string file, int line, double? t)
     {
         if (t is null)
         {
@@ -141,13 +161,19 @@ public static class ScriptParser
         {
             throw new ScriptFormatException(file, line, $"\"t\" must be 0 or more seconds, got {Text(t.Value)}");
         }
+        return t.Value;
+    }
+
+    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed)
+    {
+        t = CheckTime(file, line, t);
         if (pointer is not null && (key is not null || typed is not null))
         {
             throw new ScriptFormatException(file, line, "a line is either a pointer event or a key/text event, not both");
         }
         if (pointer is null && key is null && typed is null)
         {
-            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\" or \"text\"");
+            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\", \"text\" or \"tap\"");
         }
         if (pointer is null)
         {

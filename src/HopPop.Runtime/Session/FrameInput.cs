@@ -20,6 +20,9 @@ public sealed class FrameInput
         _input = world.Input;
     }
 
+    /// <summary>The world this input feeds: where a script finds a button by its label.</summary>
+    public World World => _world;
+
     /// <summary>Escape was pressed outside a text field, where the scene leaves it to the host: the host stops before the next step.</summary>
     public bool QuitRequested { get; private set; }
 

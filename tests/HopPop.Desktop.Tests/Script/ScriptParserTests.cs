@@ -17,6 +17,7 @@ public sealed class ScriptParserTests
             {"t": 1, "key": "7", "text": "7"}
             {"t": 2, "key": "Backspace"}
             {"t": 2.5, "text": "0.5"}
+            {"t": 3, "tap": "SHOP"}
             """;
 
         IReadOnlyList<ScriptEvent> events = ScriptParser.Parse("s.jsonl", new StringReader(text));
@@ -30,6 +31,7 @@ public sealed class ScriptParserTests
                 new ScriptEvent(1, ScriptEventKind.Key, 0f, 0f, false, Key.Digit7, "7", 6),
                 new ScriptEvent(2, ScriptEventKind.Key, 0f, 0f, false, Key.Backspace, null, 7),
                 new ScriptEvent(2.5, ScriptEventKind.Text, 0f, 0f, false, Key.None, "0.5", 8),
+                new ScriptEvent(3, ScriptEventKind.Tap, 0f, 0f, false, Key.None, "SHOP", 9),
             ],
             events);
     }
@@ -67,6 +69,11 @@ public sealed class ScriptParserTests
     [InlineData("{\"t\": 1, \"t\": 2, \"key\": \"J\"}", "appears twice")]
     [InlineData("{\"t\": 1, \"text\": \"a\\ud800\"}", "not valid text")]
     [InlineData("{\"t\": 1, \"k\\udc00\": \"J\"}", "not valid text")]
+    [InlineData("{\"t\": 1, \"tap\": \"  \"}", "\"tap\" is empty")]
+    [InlineData("{\"t\": 1, \"tap\": 3}", "\"tap\" must be a string")]
+    [InlineData("{\"tap\": \"SHOP\"}", "missing \"t\"")]
+    [InlineData("{\"t\": 1, \"tap\": \"SHOP\", \"x\": 0.5, \"y\": 0.5}", "nothing else")]
+    [InlineData("{\"t\": 1, \"pointer\": \"up\", \"tap\": \"SHOP\"}", "nothing else")]
     public void BadLineNamesFileLineAndProblem(string badLine, string problem)
     {
         string text = "{\"t\": 0, \"key\": \"A\"}\n" + badLine + "\n{\"t\": 9, \"key\": \"B\"}\n";
