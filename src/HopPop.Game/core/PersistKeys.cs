@@ -49,5 +49,7 @@ public static class PersistKeys
         StoreKey.Float(ZForce),
         StoreKey.Int(ModeKeys.PlayMode, min: 0, max: 1),
         StoreKey.Int(ModeKeys.AimOpponent, min: 0, max: 1),
+        StoreKey.Int(ComfortKeys.Volume, min: 0, max: ComfortKeys.VolumeMax),
+        StoreKey.Int(ComfortKeys.ReducedMotion, min: 0, max: 1),
     ];
 }
