@@ -5,8 +5,8 @@ using static HopPop.Desktop.Tests.Support.ScriptLines;
 
 namespace HopPop.Desktop.Tests.Host;
 
-/// <summary>The volume slider pressed through a script, as the event log and the store see it afterwards.</summary>
-public sealed class VolumeRunTests
+/// <summary>The settings pop-up's volume slider and reduced-motion switch pressed through a script, as the event log and the store see it.</summary>
+public sealed class ComfortRunTests
 {
     [Theory]
     [InlineData(40)]
@@ -42,5 +42,21 @@ public sealed class VolumeRunTests
         // The default is never written: a press on 100 changes nothing, and then nothing was stored at all.
         int stored = File.Exists(dir.File("store.json")) && HeadlessGame.StoreInts(dir).TryGetProperty("Volume", out JsonElement v) ? v.GetInt32() : -1;
         Assert.Equal(percent == 100 ? -1 : percent, stored);
+    }
+
+    [Fact]
+    public void Each_press_on_the_reduced_motion_switch_flips_the_stored_value()
+    {
+        using var dir = new TempDirectory();
+        string script = dir.Write("motion.jsonl",
+            Tap(0.5, ScreenLayout.StartSettingsButton) + Tap(1.3, ScreenLayout.ReducedMotionButton) + Tap(1.6, ScreenLayout.ReducedMotionButton) +
+            Tap(1.9, ScreenLayout.ReducedMotionButton) + Tap(2.2, ScreenLayout.SettingsCloseButton));
+
+        List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--level", "1", "--seconds", "4");
+
+        List<int> writes = EventLogFile.OfKind(log, "store").FindAll(e => e.GetProperty("key").GetString() == "ReducedMotion")
+            .ConvertAll(e => e.GetProperty("value").GetInt32());
+        Assert.Equal([1, 0, 1], writes);
+        Assert.Equal(1, HeadlessGame.StoreInts(dir).GetProperty("ReducedMotion").GetInt32());
     }
 }
