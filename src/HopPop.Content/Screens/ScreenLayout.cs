@@ -55,9 +55,10 @@ public static class ScreenLayout
     public static readonly string[] Controls =
     [
         "TapToPlayButton", "StartSettingsButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
-        "HapticButton", "SoundButton", "VolumeSlider", "ReducedMotionButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
+        "HapticButton", "SoundButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
         "TuneResetButton", "TuneCloseButton",
+        "VolumeSlider", "ReducedMotionButton",
     ];
 
     /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>
