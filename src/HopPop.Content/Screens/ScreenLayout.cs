@@ -29,10 +29,13 @@ public static class ScreenLayout
     public static readonly Vector2 ContinueButton = new(0f, -258f);
     public static readonly Vector2 RetryButton = new(0f, -186f);
 
-    // Settings screen.
-    public static readonly Vector2 HapticButton = new(0f, 86f);
-    public static readonly Vector2 SoundButton = new(0f, -40f);
-    public static readonly Vector2 SettingsCloseButton = new(0f, -180f);
+    // Settings screen: the volume slider under the sound switch it belongs to.
+    public static readonly Vector2 HapticButton = new(0f, 210f);
+    public static readonly Vector2 SoundButton = new(0f, 84f);
+    public static readonly Vector2 VolumeSlider = new(0f, -44f);
+    public static readonly Vector2 VolumeSliderSize = new(320f, 36f);
+    public static readonly Vector2 ReducedMotionButton = new(0f, -156f);
+    public static readonly Vector2 SettingsCloseButton = new(0f, -296f);
 
     // Jump-tuning panel: a value field right of each label, its slider under both.
     public static readonly Vector2 GravitySliderValue = new(150f, 260f);
@@ -55,6 +58,7 @@ public static class ScreenLayout
         "HapticButton", "SoundButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
         "TuneResetButton", "TuneCloseButton",
+        "VolumeSlider", "ReducedMotionButton",
     ];
 
     /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>
@@ -71,6 +75,8 @@ public static class ScreenLayout
             "HapticButton" => HapticButton,
             "SoundButton" => SoundButton,
             "SettingsCloseButton" => SettingsCloseButton,
+            "VolumeSlider" => VolumeSlider,
+            "ReducedMotionButton" => ReducedMotionButton,
             "GravitySliderValue" => GravitySliderValue,
             "GravitySlider" => GravitySlider,
             "JumptimeValue" => JumptimeValue,
@@ -86,6 +92,13 @@ public static class ScreenLayout
             _ => new Vector2(float.NaN, float.NaN),
         };
         return !float.IsNaN(canvas.X);
+    }
+
+    /// <summary>Where a press on the volume slider sets this percent: the handle's centre stays half its height inside each end.</summary>
+    public static Vector2 VolumeAt(int percent)
+    {
+        float half = (VolumeSliderSize.X - VolumeSliderSize.Y) * 0.5f;
+        return VolumeSlider + new Vector2(half * (Math.Clamp(percent, 0, 100) / 50f - 1f), 0f);
     }
 
     /// <summary>The same point in logical view pixels (origin top-left, y down), as a pointer reports it on a 540×960 window.</summary>

@@ -3,6 +3,7 @@ using HopPop.Engine.Animation;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Tweens;
 using HopPop.Engine.UI;
+using HopPop.Game.Core;
 
 namespace HopPop.Content.Screens;
 
@@ -82,16 +83,21 @@ internal static class UiClips
         }
     };
 
-    /// <summary>Looping: confetti falls through a band, swaying and spinning, each piece a different share of the way.</summary>
-    public static AnimatorClip Confetti(Transform[] pieces, Vector3[] tops, float fall) => (_, t) =>
+    /// <summary>
+    /// Looping: confetti falls through a band, swaying and spinning, each piece a different share of the way.
+    /// Under reduced motion every other piece is left out and the rest fall straight, without a spin.
+    /// </summary>
+    public static AnimatorClip Confetti(Transform[] pieces, Vector3[] tops, float fall) => (animator, t) =>
     {
+        bool calm = ComfortSettings.Of(animator.World).ReducedMotion;
         for (int i = 0; i < pieces.Length; i++)
         {
             float p = t + i / (float)pieces.Length;
             p -= MathF.Floor(p);
-            float sway = 22f * MathF.Sin(TwoPi * (p * 2f + i * 0.21f));
+            float sway = calm ? 0f : 22f * MathF.Sin(TwoPi * (p * 2f + i * 0.21f));
             pieces[i].LocalPosition = tops[i] + new Vector3(sway, -fall * p, 0f);
-            UiBuild.SetRotation(pieces[i], 360f * p * (i % 2 == 0 ? 1f : -1f));
+            UiBuild.SetRotation(pieces[i], calm ? 0f : 360f * p * (i % 2 == 0 ? 1f : -1f));
+            SetScale(pieces[i], calm && i % 2 == 1 ? 0f : 1f);
         }
     };
 

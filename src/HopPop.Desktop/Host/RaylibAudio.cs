@@ -64,7 +64,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Sound voice = entry.Voices[entry.Next];
         entry.Next = (entry.Next + 1) % entry.Voices.Length;
         Raylib.SetSoundPitch(voice, pitch);
-        Raylib.SetSoundVolume(voice, volume);
+        // The amplitude follows the square of the volume: heard loudness falls off far slower than amplitude, so a
+        // straight line would leave the lower half of the slider nearly as loud as the top.
+        Raylib.SetSoundVolume(voice, volume * volume);
         Raylib.PlaySound(voice);
     }
 

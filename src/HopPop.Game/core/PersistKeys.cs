@@ -51,5 +51,7 @@ public static class PersistKeys
         StoreKey.Int(ModeKeys.AimOpponent, min: 0, max: 1),
         StoreKey.Int(Shop.SkinKeys.OwnedSkins),
         StoreKey.Int(Shop.SkinKeys.WornSkin, min: 0, max: Shop.SkinCatalog.Count - 1),
+        StoreKey.Int(ComfortKeys.Volume, min: 0, max: ComfortKeys.VolumeMax),
+        StoreKey.Int(ComfortKeys.ReducedMotion, min: 0, max: 1),
     ];
 }

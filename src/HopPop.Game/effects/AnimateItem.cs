@@ -4,14 +4,15 @@ using HopPop.Engine.Animation;
 using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
+using HopPop.Game.Core;
 
 namespace HopPop.Game.Effects;
 
 /// <summary>
-/// Flies an item to a point of its parent's local space along a wobbling path, spinning and shrinking it,
-/// then calls back and removes this component's object. Items started together from one point spread out
-/// by their own wobble and speed. The flight steps at the physics rate and reads the step's time, so a
-/// paused clock pauses it.
+/// Flies an item to a point of its parent's local space along a wobbling path, spinning (except under reduced
+/// motion) and shrinking it, then calls back and removes this component's object. Items started together from
+/// one point spread out by their own wobble and speed. The flight steps at the physics rate and reads the
+/// step's time, so a paused clock pauses it.
 /// </summary>
 public sealed class AnimateItem : Component
 {
@@ -57,6 +58,8 @@ public sealed class AnimateItem : Component
         FloatCurve curveY = Path(start.Y, ry, pos.Y);
         float startTime = Time.Now;
         float speed = Random.Range(MinSpeed, MaxSpeed);
+        // Reduced motion: the item still flies its path, without the spin.
+        bool spin = !ComfortSettings.Of(World).ReducedMotion;
 
         float distCovered;
         do
@@ -64,7 +67,10 @@ public sealed class AnimateItem : Component
             distCovered = (Time.Now - startTime) * speed;
             float step = Time.PhysicsStep;
             t.LocalPosition = new Vector3(curveX.Evaluate(distCovered), curveY.Evaluate(distCovered), 0f);
-            t.LocalRotation *= Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, SpinRate * step * MathF.PI / 180f);
+            if (spin)
+            {
+                t.LocalRotation *= Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, SpinRate * step * MathF.PI / 180f);
+            }
             Vector3 s = t.LocalScale;
             t.LocalScale = s + (0.5f * s - s) * Math.Clamp(step, 0f, 1f);
             yield return Wait.PhysicsStep;

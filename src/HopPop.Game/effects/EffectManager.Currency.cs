@@ -4,6 +4,7 @@ using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.Tweens;
 using HopPop.Engine.UI;
+using HopPop.Game.Core;
 
 namespace HopPop.Game.Effects;
 
@@ -15,6 +16,8 @@ public sealed partial class EffectManager
 {
     private const float PulseScale = 1.2f;
     private const float PulseSeconds = 0.05f;
+    // Icons one burst shows at most under reduced motion.
+    private const int CalmIconCount = 3;
 
     /// <summary>One icon from <paramref name="startpos"/> (world) to <paramref name="endPos"/> (x, y in the icon parent's local space).</summary>
     public void ExecuteSingleDiamondEffect(Vector3 startpos, Vector3 endPos) =>
@@ -44,6 +47,10 @@ public sealed partial class EffectManager
             Log.Error("Position : " + FormatVector(endPos));
         }
         int icons = IconCount(TotalDiamondCount);
+        if (ComfortSettings.Of(World).ReducedMotion)
+        {
+            icons = Math.Min(icons, CalmIconCount);
+        }
         for (int i = 0; i < icons; i++)
         {
             SpawnFlyingIcon(currencyEffect, startpos, endPos);

@@ -6,6 +6,7 @@ using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.UI;
+using HopPop.Game.Core;
 
 namespace HopPop.Game.Effects;
 
@@ -39,6 +40,8 @@ public sealed partial class EffectManager : Component
     public List<UiText> tottleCoinText = new();
     public Effectclass BalloonbalstEffect = new();
     public Effectclass BalloonbalstEffectAI = new();
+
+    private bool _winFallCalmed;
 
     protected override void OnCreate()
     {
@@ -74,9 +77,18 @@ public sealed partial class EffectManager : Component
         Spawn(ChargeDirectStampEffect, Position, Quaternion.Identity, ChargeDirectStampEffect.EffectParent);
 
     public void ExecuteConfettiBlastEffect(Vector3 Position) =>
-        Spawn(ConfettiBlast, Position, Quaternion.Identity, ConfettiBlast.EffectParent);
+        CalmIfReduced(Spawn(ConfettiBlast, Position, Quaternion.Identity, ConfettiBlast.EffectParent));
 
-    public void ExecuteWinEffectFallParticle() => WinParticleEffect.SetActive(true);
+    public void ExecuteWinEffectFallParticle()
+    {
+        // The rain is one object switched on, not a fresh spawn: calm it the first time only.
+        if (!_winFallCalmed && ComfortSettings.Of(World).ReducedMotion)
+        {
+            CalmParticles.Apply(WinParticleEffect);
+            _winFallCalmed = true;
+        }
+        WinParticleEffect.SetActive(true);
+    }
 
     public void ExecuteHeartSliderEffect() =>
         ExecuterEffect(HeartSliderEffect, HeartSliderEffect.EffectParent!.Position, HeartSliderEffect.EffectParent);
@@ -139,7 +151,17 @@ public sealed partial class EffectManager : Component
     public IEnumerator ExecuteWinBalloonBlastEffect(Vector3 pos, float delay)
     {
         yield return Wait.Seconds(delay);
-        World.Instantiate(WinBalloonBlastEffect.EffectTemplate!, pos, Quaternion.Identity, null);
+        CalmIfReduced(World.Instantiate(WinBalloonBlastEffect.EffectTemplate!, pos, Quaternion.Identity, null));
+    }
+
+    // Reduced motion: a celebration spawned just now, before its first frame, throws fewer and slower particles.
+    private SceneObject CalmIfReduced(SceneObject spawned)
+    {
+        if (ComfortSettings.Of(World).ReducedMotion)
+        {
+            CalmParticles.Apply(spawned);
+        }
+        return spawned;
     }
 
     /// <summary>Instantiates at position + offset (null rotation keeps the template's own) and schedules the destroy.</summary>

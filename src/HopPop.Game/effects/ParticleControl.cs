@@ -6,6 +6,7 @@ using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.UI;
+using HopPop.Game.Core;
 
 namespace HopPop.Game.Effects;
 
@@ -27,6 +28,8 @@ public sealed class ParticleControl : Component
     // Kept from run to run: where each coin was when steering took it, and whether it has been counted.
     private Vector3[] _starts = [];
     private bool[] _arrived = [];
+    // The burst's speed as built; reduced motion throws at a share of it.
+    private float _throwSpeed;
 
     /// <summary>Raised once for each particle that reaches the target.</summary>
     public event Action? onCoinAdded;
@@ -54,6 +57,7 @@ public sealed class ParticleControl : Component
         ParticleEmitter? emitter = GetComponent<ParticleEmitter>();
         // The shower's one burst is set at each run; room for it is made here.
         emitter?.Bursts.EnsureCapacity(1);
+        _throwSpeed = emitter?.StartSpeed ?? 0f;
         int max = emitter?.MaxParticles ?? 0;
         _live = new Particle[max];
         _starts = new Vector3[max];
@@ -79,6 +83,8 @@ public sealed class ParticleControl : Component
         {
             system.MaxParticles = particleCount;
         }
+        // Reduced motion: the cloud spreads half as far before the coins head for the counter.
+        system.StartSpeed = ComfortSettings.Of(World).ReducedMotion ? _throwSpeed * CalmParticles.SpeedShare : _throwSpeed;
         Transform.Position = new Vector3(pos, 0f);
         RunSequence(PlayCoinParticlesSequence(system, targetUI, particleCount));
     }

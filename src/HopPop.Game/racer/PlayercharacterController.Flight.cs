@@ -266,7 +266,8 @@ public sealed partial class PlayercharacterController : IUpdates
 
     public void Shake()
     {
-        if (isPlayer)
+        // Reduced motion: the view never shakes; the stomp still shows in its stamp and its landing.
+        if (isPlayer && !ComfortSettings.Of(World).ReducedMotion)
         {
             RunSequence(IEShake());
         }

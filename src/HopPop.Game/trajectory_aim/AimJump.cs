@@ -6,6 +6,7 @@ using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Physics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Sequences;
+using HopPop.Game.Core;
 
 namespace HopPop.Game.TrajectoryAim;
 
@@ -108,9 +109,17 @@ public static class AimJump
         return Math.Min(index + 1, Math.Max(0, steps - 1));
     }
 
-    /// <summary>A jump that left a balloon behind: the model blinks ten waits long, then stands where the charge began.</summary>
+    /// <summary>
+    /// A jump that left a balloon behind: the model blinks ten waits long (under reduced motion it fades instead,
+    /// see <see cref="MissFade"/>), then stands where the charge began.
+    /// </summary>
     public static IEnumerator MissBlink(SceneObject geometry, Transform mover, Vector3 backTo)
     {
+        if (ComfortSettings.Of(geometry.World).ReducedMotion)
+        {
+            yield return MissFade.Run(geometry, mover, backTo, BlinkSeconds * (BlinkToggles + 1));
+            yield break;
+        }
         geometry.SetActive(false);
         yield return Wait.Seconds(BlinkSeconds);
         for (int i = 1; i <= BlinkToggles; i++)

@@ -3,6 +3,7 @@ using System.Numerics;
 using HopPop.Engine.Animation;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.UI;
+using HopPop.Game.Core;
 using HopPop.Game.Effects;
 
 namespace HopPop.Game.Ui;
@@ -17,6 +18,9 @@ public sealed partial class UiManager
 
     /// <summary>Most coins one shower shows; a bigger amount is shared out among them.</summary>
     public int CoinShowerMaxParticles = 24;
+
+    /// <summary>Most coins one shower shows under reduced motion; each then carries a bigger share.</summary>
+    public int CalmCoinShowerMaxParticles = 8;
 
     private CoinCountUp? _coinCountUp;
     private bool _coinShowerEnded;
@@ -36,7 +40,8 @@ public sealed partial class UiManager
             yield return Wait.Seconds(textUpdateAnimationDelay);
             yield break;
         }
-        int particles = Math.Clamp(to - from, 1, Math.Max(CoinShowerMaxParticles, 1));
+        int most = ComfortSettings.Of(World).ReducedMotion ? CalmCoinShowerMaxParticles : CoinShowerMaxParticles;
+        int particles = Math.Clamp(to - from, 1, Math.Max(most, 1));
         // Both made in OnCreate: a lambda here would capture and cost a closure at every banking.
         CoinCountUp countUp = _coinCountUp!;
         countUp.Restart(from, to, particles);

@@ -25,7 +25,7 @@ public sealed partial class UiManager
         OnGameStartSoundIcons();
     }
 
-    /// <summary>Shows the stored switch and applies it to every sound of the run.</summary>
+    /// <summary>Shows the stored switch, with the volume row it greys, and applies it to every sound of the run.</summary>
     public void OnGameStartSoundIcons()
     {
         bool on = isSoundOn != 0;
@@ -34,5 +34,6 @@ public sealed partial class UiManager
         {
             SoundImg.Sprite = on ? SoundOnSprite : SoundOffSprite;
         }
+        ShowVolume();
     }
 }

@@ -117,6 +117,7 @@ public sealed partial class UiManager : Component
 
         OnGameStartHapticIcons();
         OnGameStartSoundIcons();
+        ShowReducedMotion();
         UpdateCointxtHeader(ScoreManager.Instance.TotalCoins);
     }
 

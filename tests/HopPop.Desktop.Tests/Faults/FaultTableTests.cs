@@ -127,6 +127,20 @@ public sealed class FaultTableTests
             Assert.Equal(7, r.Ints().GetProperty("CurrentLevelIndex").GetInt32());
             Assert.True(r.Ints().GetProperty("TotalCoins").GetInt32() >= 900);
         }),
+        ["store.json with a volume past 100"] = new(r =>
+        {
+            r.Store("{\"ints\":{\"Volume\":150,\"Win\":1}}");
+            return Race;
+        }, 0, "\"ints.Volume\" has the unusable value 150 (it must be a whole number in 0..100)", r =>
+        {
+            Assert.NotNull(r.Aside());
+            r.ResultSaved(winBefore: 1);
+            Assert.False(r.Ints().TryGetProperty("Volume", out _));
+            // Played at 100 %: no sound says otherwise.
+            List<JsonElement> sounds = EventLogFile.OfKind(r.Log(), "sound");
+            Assert.NotEmpty(sounds);
+            Assert.DoesNotContain(sounds, e => e.TryGetProperty("volume", out _));
+        }),
         ["store.json is a FIFO"] = new(r =>
         {
             Directory.CreateDirectory(r.Data);

@@ -177,4 +177,65 @@ public class RewardLayerTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Under_reduced_motion_fewer_coins_fly_a_shorter_way_and_the_total_still_ends_right()
+    {
+        Banking calm = Bank(reduced: true);
+        Banking full = Bank(reduced: false);
+
+        // The win screen's burst: a few icons instead of eleven.
+        Assert.InRange(calm.MostIcons, 1, 3);
+        Assert.Equal(EffectManager.IconCount(35), full.MostIcons);
+        // The shower: fewer coins, each carrying more, in a tighter cloud; every one reaches the counter.
+        Assert.Equal(UiManager.Instance.CalmCoinShowerMaxParticles, calm.Arrivals);
+        Assert.True(calm.Arrivals < full.Arrivals, $"{calm.Arrivals} coins against {full.Arrivals}");
+        Assert.True(calm.Spread <= full.Spread * 0.6f, $"the cloud spread {calm.Spread} px against {full.Spread}");
+        foreach (Banking b in new[] { calm, full })
+        {
+            Assert.Equal(Banked + 35, b.Shown);
+            Assert.Equal(Banked + 35, b.Stored);
+        }
+    }
+
+    private sealed record Banking(int MostIcons, int Arrivals, float Spread, int Shown, int Stored);
+
+    /// <summary>A won race's end screen, then CONTINUE: what flew and what the total ended on.</summary>
+    private static Banking Bank(bool reduced)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ComfortKeys.ReducedMotion, reduced ? 1 : 0);
+        var race = new EndedRace(win: true, earned: 35, store);
+        UiText total = race.Total(win: true);
+        int mostIcons = 0;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            race.Step();
+            mostIcons = Math.Max(mostIcons, race.LiveCount("CurrencyCoin"));
+        }
+
+        ParticleControl shower = UiManager.Instance.CoinShower!;
+        var coins = shower.GetComponent<Engine.Particles.ParticleEmitter>()!;
+        int arrivals = 0;
+        shower.onCoinAdded += () => arrivals++;
+        int loads = race.World.SceneLoadCount;
+        race.Click(ScreenLayout.ContinueButton);
+        float spread = 0f;
+        int shown = 0;
+        // Only the free flight: the steering then draws every coin to the counter.
+        int freeFrames = (int)(shower.waitBeforeMove / Frame);
+        for (int frame = 0; race.World.SceneLoadCount == loads && frame < 10 * 60; frame++)
+        {
+            shown = int.Parse(total.Text, CultureInfo.InvariantCulture);
+            if (frame < freeFrames)
+            {
+                foreach (Engine.Particles.Particle p in coins.Particles)
+                {
+                    spread = MathF.Max(spread, Vector3.Distance(p.Position, coins.Transform.Position));
+                }
+            }
+            race.Step();
+        }
+        return new Banking(mostIcons, arrivals, spread, shown, store.GetInt(PersistKeys.TotalCoins, 0));
+    }
 }

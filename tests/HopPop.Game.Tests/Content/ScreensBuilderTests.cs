@@ -263,7 +263,7 @@ public sealed class ScreensBuilderTests
 
         ui.TapToSetting();
         s.StepFor(ScreenLayout.SettleSeconds);
-        CheckControls(s, checkedNames, "HapticButton", "SoundButton", "SettingsCloseButton");
+        CheckControls(s, checkedNames, "HapticButton", "SoundButton", "VolumeSlider", "ReducedMotionButton", "SettingsCloseButton");
         ui.SettingScreen.ScreenObject.SetActive(false);
 
         ui.OnSettingPressed();
