@@ -1,22 +1,32 @@
 #!/usr/bin/env python3
-"""Kill soak: plays races headless with the autoplay pilot and kills the game on a random schedule,
-then checks the store after each kill. Same --seed, same schedule.
+"""Kill soak: plays races headless with the autoplay pilot, kills the game, and checks the store after each kill.
 
     python3 bench/soak.py [--runs N] [--seed S] [--inject rename|fsync|pwrite64|write] [--keep]
+    python3 bench/soak.py --mode commit [--game-seed G] [--seconds T] [--jobs J]
+    python3 bench/soak.py --mode repair [--jobs J]
 
-Each run starts the game on one data folder, lets the pilot race, and sends SIGKILL after a random wall-clock
-delay (or, with --inject, at a random n-th call of that system call, by strace: the store's temp file is
-written with pwrite64, flushed with fsync and put in place with rename). After every kill:
+--mode random (the default): runs one after another on one data folder, each killed after a random wall-clock
+delay (or, with --inject, at a random n-th call of that system call, by strace: the store's temp file is written
+with pwrite64, flushed with fsync and put in place with rename). Same --seed, same schedule. Each run is played
+once more, not killed, from a copy of the same folder: that reference run's event log says which states the
+store passed through. After every kill:
   - store.json, when present, is whole JSON whose values are in range;
+  - it holds the level, both streaks and the coin total of the end of one frame of the reference run, never a
+    mix of two races (a race's end is one commit), and none older than the killed run's own log shows done;
   - the level number and the coin total never went back, and no progress saved before is lost;
   - no store was set aside as damaged (that would mean a torn write);
   - every analytics line but a torn last one parses, and a torn line is never glued to the next record;
   - temp files of earlier killed runs are gone (the next start cleans them up).
-Exit code 0 when every check held; the first failure is printed and the exit code is 1.
+--mode commit: one traced reference run (--game-seed, --seconds: three wins and a loss by default), then one run
+killed at each pwrite64, fsync and rename of every race end's store write and at the call right after it; each
+must leave the state before or after that end (the one whose rename came), and the next start begins from it.
+--mode repair: the game started over store.json damaged a few ways (one where hard links fail, so the damaged
+file is copied), killed at each call of the repair: the link or copy, the temp write, the flush, the rename, the
+folder's flush. store.json must still be there, the damaged file itself or what could be read with a whole copy
+of the damaged file kept; the next start begins from what could be read.
+Exit code 0 when every check held; else the failures are printed (the random mode stops at the first) and it is 1.
 """
 import argparse
-import glob
-import json
 import os
 import random
 import shutil
@@ -26,8 +36,11 @@ import sys
 import tempfile
 import time
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-APP = os.path.join(ROOT, "src", "HopPop.Desktop", "bin", "Release", "net10.0", "HopPop.dll")
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from soaklib import store  # noqa: E402
+from soaklib.commit import run_commit  # noqa: E402
+from soaklib.game import APP, SoakFailure, copy_folder, ensure_built, need_strace, was_killed  # noqa: E402
+from soaklib.repair import run_repair  # noqa: E402
 
 
 def fail(message):
@@ -35,51 +48,9 @@ def fail(message):
     sys.exit(1)
 
 
-def read_store(data):
-    path = os.path.join(data, "store.json")
-    if not os.path.exists(path):
-        return None
-    with open(path, encoding="utf-8") as f:
-        text = f.read()
-    try:
-        doc = json.loads(text)
-    except ValueError as e:
-        fail(f"store.json is not whole JSON after a kill ({e}): {text!r}")
-    ints = doc.get("ints", {})
-    floats = doc.get("floats", {})
-    if not isinstance(ints, dict) or not isinstance(floats, dict):
-        fail(f"store.json lost its sections: {text!r}")
-    for key in ("Win", "Lose", "TotalCoins"):
-        if ints.get(key, 0) < 0:
-            fail(f"{key} is below zero: {ints}")
-    if ints.get("CurrentLevelIndex", 1) < 1:
-        fail(f"CurrentLevelIndex is below 1: {ints}")
-    return ints
-
-
-def check_analytics(data):
-    path = os.path.join(data, "analytics.jsonl")
-    if not os.path.exists(path):
-        return
-    with open(path, encoding="utf-8", errors="replace") as f:
-        lines = f.read().split("\n")
-    # The last element is what follows the final newline: empty, or a torn record of the run just killed.
-    for n, line in enumerate(lines[:-1], 1):
-        try:
-            json.loads(line)
-        except ValueError:
-            # A torn record from a kill is allowed, but only whole on its own line: never two records glued.
-            if line.count('{"utc"') > 1:
-                fail(f"analytics.jsonl line {n} glues a torn record to the next one: {line!r}")
-
-
-def stale_temps(data):
-    return sorted(glob.glob(os.path.join(data, ".store.json.*.tmp")))
-
-
-def run_once(args, data, rng, events):
+def run_once(args, data, seed, rng, events):
     cmd = ["dotnet", APP, "--headless", "--autoplay", "--seconds", str(args.seconds),
-           "--seed", str(rng.randrange(1, 1000)), "--data-dir", data, "--events", events]
+           "--seed", str(seed), "--data-dir", data, "--events", events]
     if args.inject:
         nth = rng.randrange(1, args.max_nth + 1)
         cmd = ["strace", "-f", "-qq", "-o", "/dev/null", "-e", "trace=" + args.inject,
@@ -97,23 +68,21 @@ def run_once(args, data, rng, events):
     return proc.returncode, f"{delay:.3f} s", delay, err
 
 
-def main():
-    p = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    p.add_argument("--runs", type=int, default=40, help="how many runs (each killed or played out)")
-    p.add_argument("--seed", type=int, default=1, help="seed of the kill schedule")
-    p.add_argument("--seconds", type=float, default=90, help="game seconds a run would last if not killed")
-    p.add_argument("--min-delay", type=float, default=0.2, help="earliest kill, wall seconds")
-    p.add_argument("--max-delay", type=float, default=3.0, help="latest kill, wall seconds")
-    p.add_argument("--inject", choices=["rename", "fsync", "pwrite64", "write"], help="kill at the n-th call of this system call instead")
-    p.add_argument("--max-nth", type=int, default=12, help="with --inject: n is drawn from 1..this")
-    p.add_argument("--keep", action="store_true", help="keep the data folder and print where it is")
-    args = p.parse_args()
+def reference(args, data, seed, work):
+    """The same run from a copy of the folder, not killed: its event log and the frame-end states it went through."""
+    ref = os.path.join(work, "ref")
+    copy_folder(data, ref)
+    log = os.path.join(work, "ref.jsonl")
+    start = store.progress(store.read_ints(ref))
+    proc = subprocess.run(["dotnet", APP, "--headless", "--autoplay", "--seconds", str(args.seconds), "--seed", str(seed),
+                           "--data-dir", ref, "--events", log], stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
+    if proc.returncode != 0:
+        fail(f"the reference run exited {proc.returncode}: {proc.stderr}")
+    events = store.read_events(log)
+    return events, store.frame_states(events, start)
 
-    if not os.path.exists(APP):
-        subprocess.run(["dotnet", "build", os.path.join(ROOT, "HopPop.slnx"), "-c", "Release", "-nologo", "-v", "q"], check=True)
-    if args.inject and shutil.which("strace") is None:
-        fail("--inject needs strace (apt-get install strace)")
 
+def run_random(args):
     rng = random.Random(args.seed)
     work = tempfile.mkdtemp(prefix="hoppop-soak-")
     data = os.path.join(work, "data")
@@ -122,41 +91,83 @@ def main():
     killed = finished = 0
     temps_before = []
     for run in range(1, args.runs + 1):
-        code, when, _, err = run_once(args, data, rng, events)
+        seed = rng.randrange(1, 1000)
+        ref_events, states = reference(args, data, seed, work)
+        code, when, _, err = run_once(args, data, seed, rng, events)
         if "Unhandled exception" in err:
             fail(f"run {run} crashed on its own: {err}")
-        if code == -signal.SIGKILL or code == 128 + signal.SIGKILL or code == 137:
+        if was_killed(code):
             killed += 1
         elif code == 0:
             finished += 1
         else:
             fail(f"run {run} exited {code}: {err}")
 
-        ints = read_store(data)
+        try:
+            ints = store.read_ints(data)
+            run_events = store.read_events(events)
+            store.check_same_run(run_events, ref_events)
+            store.check_one_of(store.progress(ints), states, run_events, f"run {run} (killed at {when})")
+            store.check_analytics(data)
+        except SoakFailure as e:
+            fail(str(e))
         if ints is not None:
             for key in best:
                 if ints.get(key, best[key]) < best[key]:
                     fail(f"run {run} (killed at {when}): {key} went back from {best[key]} to {ints.get(key)}")
                 best[key] = max(best[key], ints.get(key, best[key]))
-        if glob.glob(os.path.join(data, "store.json.damaged-*")):
+        if store.damaged_copies(data):
             fail(f"run {run} (killed at {when}): a store was set aside as damaged, so a write was torn")
-        check_analytics(data)
         # Whatever an earlier run left must be gone now that a later one started.
-        leftover = [t for t in temps_before if t in stale_temps(data)]
+        leftover = [t for t in temps_before if t in store.stale_temps(data)]
         if leftover:
             fail(f"run {run}: temp files of earlier runs were not cleaned up: {leftover}")
-        temps_before = stale_temps(data)
+        temps_before = store.stale_temps(data)
         print(f"run {run:3}: {'killed at ' + when if code != 0 else 'played out before the kill due at ' + when}; level {best['CurrentLevelIndex']}, coins {best['TotalCoins']}")
 
     # One clean start at the end removes the last run's temp file.
     subprocess.run(["dotnet", APP, "--headless", "--seconds", "0.1", "--data-dir", data, "--events", events], check=True,
                    stdout=subprocess.DEVNULL)
-    if stale_temps(data):
-        fail(f"temp files left after a clean start: {stale_temps(data)}")
+    if store.stale_temps(data):
+        fail(f"temp files left after a clean start: {store.stale_temps(data)}")
     print(f"soak: OK: {args.runs} runs, {killed} killed, {finished} played out; level {best['CurrentLevelIndex']}, "
           f"coins {best['TotalCoins']}")
+    return work, data
+
+
+def main():
+    p = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    p.add_argument("--mode", choices=["random", "commit", "repair"], default="random", help="what to kill, see above")
+    p.add_argument("--runs", type=int, default=40, help="random: how many runs (each killed or played out)")
+    p.add_argument("--seed", type=int, default=1, help="random: seed of the kill schedule")
+    p.add_argument("--seconds", type=float, help="game seconds a run would last if not killed (random 90, commit 120)")
+    p.add_argument("--min-delay", type=float, default=0.2, help="random: earliest kill, wall seconds")
+    p.add_argument("--max-delay", type=float, default=3.0, help="random: latest kill, wall seconds")
+    p.add_argument("--inject", choices=["rename", "fsync", "pwrite64", "write"], help="random: kill at the n-th call of this system call instead")
+    p.add_argument("--max-nth", type=int, default=12, help="random, with --inject: n is drawn from 1..this")
+    p.add_argument("--game-seed", type=int, default=4, help="commit: the game's seed (4 plays three wins, then a loss)")
+    p.add_argument("--jobs", type=int, default=4, help="commit, repair: killed runs at a time")
+    p.add_argument("--keep", action="store_true", help="keep the data folders and print where they are")
+    args = p.parse_args()
+    if args.seconds is None:
+        args.seconds = 120 if args.mode == "commit" else 90
+
+    ensure_built()
+    try:
+        if args.inject or args.mode != "random":
+            need_strace()
+        if args.mode == "random":
+            work, kept = run_random(args)
+        else:
+            work = kept = tempfile.mkdtemp(prefix=f"hoppop-soak-{args.mode}-")
+            points, problems = (run_commit if args.mode == "commit" else run_repair)(args, work)
+            if problems:
+                fail(f"{len(problems)} of {points} kill points broke the store (listed above)")
+            print(f"soak: OK: {points} kill points, every one left a whole store")
+    except SoakFailure as e:
+        fail(str(e))
     if args.keep:
-        print("data folder: " + data)
+        print("data folder: " + kept)
     else:
         shutil.rmtree(work, ignore_errors=True)
 
