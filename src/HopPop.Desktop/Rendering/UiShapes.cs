@@ -80,6 +80,37 @@ internal static class UiShapes
         Raylib.DrawTriangle(a, c, d, color);
     }
 
+    /// <summary>
+    /// The keyboard's focus ring around a button's rectangle (drawing frame, pixels): a light band with a dark
+    /// rim outside it, a little clear of the button, so it shows on any face colour and any background.
+    /// </summary>
+    public static void FocusRing(Rectangle frame, float cornerRadius, float alpha)
+    {
+        var light = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
+        var dark = new Color((byte)40, (byte)30, (byte)70, (byte)(230 * alpha));
+        RoundedBand(frame, FocusGap, cornerRadius, FocusBand, light);
+        RoundedBand(frame, FocusGap + FocusBand, cornerRadius, FocusRim, dark);
+    }
+
+    // Focus ring widths, pixels: clear of the button, the light band, the dark rim outside it.
+    private const float FocusGap = 5f;
+    private const float FocusBand = 6f;
+    private const float FocusRim = 3f;
+
+    /// <summary>A rounded band <paramref name="thickness"/> wide, <paramref name="outset"/> outside the rectangle.</summary>
+    private static void RoundedBand(Rectangle frame, float outset, float cornerRadius, float thickness, Color color)
+    {
+        float grow = outset + thickness;
+        var outer = new Rectangle(frame.X - grow, frame.Y - grow, frame.Width + 2f * grow, frame.Height + 2f * grow);
+        float shorter = MathF.Min(outer.Width, outer.Height);
+        if (shorter <= 0f)
+        {
+            return;
+        }
+        float roundness = Math.Clamp(2f * (cornerRadius + grow) / shorter, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness, color);
+    }
+
     /// <summary>An arc band around a centre; angles in degrees, 0 to the right, clockwise on screen.</summary>
     public static void Arc(Vector2 centre, float radius, float thickness, float fromDegrees, float toDegrees, Color color) =>
         Raylib.DrawRing(centre, MathF.Max(0f, radius - thickness * 0.5f), radius + thickness * 0.5f, fromDegrees, toDegrees, 16, color);
