@@ -29,8 +29,16 @@ internal sealed class UiFocusRing
         _targets.Collect(canvases);
         if (Focused is not null && _targets.IndexOf(Focused) < 0)
         {
-            // Still there but out of reach: a pop-up opened over it, and the ring goes with the player's eye.
-            Focused = Focused.IsInteractive ? _targets.Default : null;
+            // Still there but out of reach: a pop-up opened over it, and the ring goes with the player's eye,
+            // once the pop-up shows a button (it may be fading in); until then it waits where it was.
+            if (!Focused.IsInteractive)
+            {
+                Focused = null;
+            }
+            else if (_targets.Default is UiButton first)
+            {
+                Focused = first;
+            }
         }
         if (!keys)
         {
@@ -97,7 +105,8 @@ internal sealed class UiFocusRing
         {
             return;
         }
-        UiButton? target = Focused ?? _targets.Main;
+        // A ring waiting on a button a pop-up covers presses nothing.
+        UiButton? target = _targets.IndexOf(Focused) >= 0 ? Focused : Focused is null ? _targets.Main : null;
         if (target is not null)
         {
             input.MarkKeyOwnedByUi(key);

@@ -145,11 +145,18 @@ public class UiFocusRingTests
         var s = new Screen();
         Focus(s, "Middle");
         Canvas popUp = s.Scene.AddCanvas("PopUp", 20);
+        UiGroup fade = popUp.SceneObject.AddComponent<UiGroup>();
+        fade.Alpha = 0f;
         UiRect backdrop = s.Scene.AddRect("Backdrop", Canvas.ReferenceSize, Vector2.Zero, popUp.Transform);
         backdrop.BlocksPointer = true;
         s.Add("Yes", new Vector2(-100, 0), popUp.Transform);
         s.Add("No", new Vector2(100, 0), popUp.Transform);
 
+        // Fading in, it shows no button yet: the ring waits on the covered one, and Enter presses nothing.
+        s.Key(Key.Enter);
+        Assert.Equal("Middle", s.Ring);
+        Assert.Empty(s.Clicks);
+        fade.Alpha = 0.5f;
         s.Scene.Frame();
         Assert.Equal("Yes", s.Ring);
 
