@@ -81,34 +81,34 @@ internal static class UiShapes
     }
 
     /// <summary>
-    /// The keyboard's focus ring around a button's rectangle (drawing frame, pixels): a light band with a dark
-    /// rim outside it, a little clear of the button, so it shows on any face colour and any background.
+    /// The keyboard's focus ring around a button's rectangle (drawing frame, pixels): a bright yellow band between
+    /// two dark rims, a little clear of the button, so it shows on any face colour, on the white cards and on the sky.
     /// </summary>
     public static void FocusRing(Rectangle frame, float cornerRadius, float alpha)
     {
-        var light = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
-        var dark = new Color((byte)40, (byte)30, (byte)70, (byte)(230 * alpha));
-        RoundedBand(frame, FocusGap, cornerRadius, FocusBand, light);
-        RoundedBand(frame, FocusGap + FocusBand, cornerRadius, FocusRim, dark);
+        var dark = new Color((byte)40, (byte)30, (byte)70, (byte)(235 * alpha));
+        var bright = new Color((byte)255, (byte)205, (byte)40, (byte)(255 * alpha));
+        RoundedBand(frame, FocusGap, cornerRadius, FocusBand + 2f * FocusRim, dark);
+        RoundedBand(frame, FocusGap + FocusRim, cornerRadius, FocusBand, bright);
     }
 
-    // Focus ring widths, pixels: clear of the button, the light band, the dark rim outside it.
-    private const float FocusGap = 5f;
-    private const float FocusBand = 6f;
-    private const float FocusRim = 3f;
+    // Focus ring widths, pixels: clear of the button, each dark rim, the bright band between them.
+    private const float FocusGap = 4f;
+    private const float FocusRim = 2f;
+    private const float FocusBand = 5f;
 
-    /// <summary>A rounded band <paramref name="thickness"/> wide, <paramref name="outset"/> outside the rectangle.</summary>
+    /// <summary>A rounded band <paramref name="thickness"/> wide, from <paramref name="outset"/> outside the rectangle outwards.</summary>
     private static void RoundedBand(Rectangle frame, float outset, float cornerRadius, float thickness, Color color)
     {
-        float grow = outset + thickness;
-        var outer = new Rectangle(frame.X - grow, frame.Y - grow, frame.Width + 2f * grow, frame.Height + 2f * grow);
-        float shorter = MathF.Min(outer.Width, outer.Height);
+        // The window library draws a rounded outline outwards from the rectangle it is given.
+        var inner = new Rectangle(frame.X - outset, frame.Y - outset, frame.Width + 2f * outset, frame.Height + 2f * outset);
+        float shorter = MathF.Min(inner.Width, inner.Height);
         if (shorter <= 0f)
         {
             return;
         }
-        float roundness = Math.Clamp(2f * (cornerRadius + grow) / shorter, 0f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness, color);
+        float roundness = Math.Clamp(2f * (cornerRadius + outset) / shorter, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thickness, color);
     }
 
     /// <summary>An arc band around a centre; angles in degrees, 0 to the right, clockwise on screen.</summary>
