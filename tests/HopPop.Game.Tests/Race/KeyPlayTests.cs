@@ -77,6 +77,9 @@ public class KeyPlayTests
         race.Step(i => i.PressKey(Key.Enter));
         race.Step();
         Assert.True(race.World.IsPaused, $"Enter pressed {ringed!.Name}, which opens a pop-up over the race");
+        // Once the pop-up has faded in, the ring is on one of its buttons.
+        race.StepFor(ScreenLayout.SettleSeconds);
         Assert.NotSame(ringed, race.World.Ui.FocusedButton);
+        Assert.NotNull(race.World.Ui.FocusedButton);
     }
 }
