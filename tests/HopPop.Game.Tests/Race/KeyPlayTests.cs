@@ -57,29 +57,35 @@ public class KeyPlayTests
     }
 
     [Fact]
-    public void In_the_race_space_charges_even_with_the_ring_on_a_top_bar_button_and_enter_presses_that_button()
+    public void In_the_race_space_charges_even_with_the_ring_up_and_enter_works_the_tuning_pop_up()
     {
         var race = GameRace.Playing(1);
         // The top bar fades and slides in once the race is on.
         race.StepFor(1f);
         race.Step(i => i.PressKey(Key.Tab));
-        UiButton? ringed = race.World.Ui.FocusedButton;
-        Assert.NotNull(ringed);
+        race.Step(i => i.PressKey(Key.Right));
+        Assert.Equal("TuneButton", race.World.Ui.FocusedButton?.Name);
 
         race.Step(i => i.HoldKey(Key.Space));
         race.StepFrames(12);
         race.Step(i => i.ReleaseKey(Key.Space));
         Assert.Single(race.Racer("player", "launch"));
-        Assert.Same(ringed, race.World.Ui.FocusedButton);
+        Assert.Equal("TuneButton", race.World.Ui.FocusedButton?.Name);
         Assert.False(race.World.IsPaused, "Space went to the racer, not to the ringed button");
 
         race.PlayerIdleAfterLanding();
         race.Step(i => i.PressKey(Key.Enter));
-        race.Step();
-        Assert.True(race.World.IsPaused, $"Enter pressed {ringed!.Name}, which opens a pop-up over the race");
-        // Once the pop-up has faded in, the ring is on one of its buttons.
+        Assert.True(race.World.IsPaused, "Enter on the ringed button opened the tuning over the race");
+        // Once the pop-up has faded in, the ring is on its first button; under it the arrows and Enter are the pop-up's.
         race.StepFor(ScreenLayout.SettleSeconds);
-        Assert.NotSame(ringed, race.World.Ui.FocusedButton);
-        Assert.NotNull(race.World.Ui.FocusedButton);
+        Assert.Equal("TuneResetButton", race.World.Ui.FocusedButton?.Name);
+        race.Step(i => i.PressKey(Key.Right));
+        Assert.Equal("TuneCloseButton", race.World.Ui.FocusedButton?.Name);
+        race.Step(i => i.PressKey(Key.Enter));
+        race.StepFor(ScreenLayout.SettleSeconds);
+
+        Assert.False(race.World.IsPaused, "CLOSE closed the tuning");
+        Assert.Null(race.World.Ui.FocusedButton);
+        Assert.Single(race.Racer("player", "launch"));
     }
 }
