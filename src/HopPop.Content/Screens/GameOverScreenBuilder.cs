@@ -37,7 +37,7 @@ internal static class GameOverScreenBuilder
         UiBuild.Icon(world, "CoinIcon", c, new Vector2(-70f, -66f), 70f, ScreenSprites.Coin);
         levelCoins.Add(UiBuild.Label(world, "OverCoinsText", c, new Vector2(36f, -66f), new Vector2(180f, 70f), "0", 58f, Palette.Gold, UiTextEffect.Outline));
 
-        UiBuild.TextButton(world, "RetryButton", c, ScreenLayout.RetryButton - CardCentre, new Vector2(300f, 104f), ScreenColors.Retry, "RETRY", 48f, ui.OnPressedRestart);
+        UiBuild.TextButton(world, "RetryButton", c, ScreenLayout.RetryButton - CardCentre, new Vector2(300f, 104f), ScreenColors.Retry, "RETRY", 48f, ui.OnPressedRestart).Main = true;
 
         ui.coinAnimtor = CoinBankCounter.Build(world, "OverCoinTotal", r, coinTotals);
 

@@ -26,7 +26,8 @@ public static class QuitQuestionBuilder
         UiText title = UiBuild.Label(world, "QuitTitle", c, new Vector2(0f, 120f), new Vector2(380f, 70f), "QUIT THE GAME?", 44f, ScreenColors.Heading, UiTextEffect.Shadow);
         title.EffectColor = ColorRgba.Black.WithAlpha(0.25f);
         UiBuild.TextButton(world, "QuitButton", c, QuitButton - new Vector2(0f, 20f), new Vector2(260f, 96f), ScreenColors.Retry, "QUIT", 44f, key.Quit);
-        UiBuild.TextButton(world, "ResumeButton", c, ResumeButton - new Vector2(0f, 20f), new Vector2(260f, 96f), ScreenColors.Continue, "RESUME", 44f, key.Resume);
+        // Enter or Space with no button ringed resumes: the safe answer.
+        UiBuild.TextButton(world, "ResumeButton", c, ResumeButton - new Vector2(0f, 20f), new Vector2(260f, 96f), ScreenColors.Continue, "RESUME", 44f, key.Resume).Main = true;
         // The race waits while the question is up.
         root.AddComponent<PauseWhileActive>();
         root.SetActive(false);

@@ -22,6 +22,9 @@ internal static class RaceHudBuilder
     private const float MarkerSize = 30f;
     private static readonly Vector3 HandTop = new(0f, -120f, 0f);
     private const float HandDrag = 120f;
+
+    /// <summary>The hint's second line: the keys' way to jump (and to aim), under the pointer's.</summary>
+    public const string KeyHint = "or hold SPACE and let go";
     private static readonly Sprite Flag = new("FinishFlag", SpriteShape.Star, ColorRgba.White);
 
     public static void Build(World world, Transform canvas, UiManager ui)
@@ -58,6 +61,8 @@ internal static class RaceHudBuilder
         UiImage finger = UiBuild.Icon(world, "HintFinger", hand.Transform, new Vector2(HandTop.X, HandTop.Y), 56f, ScreenSprites.Finger);
         UiGroup fingerGroup = finger.SceneObject.AddComponent<UiGroup>();
         UiBuild.Bold(world, "HintText", hand.Transform, new Vector2(0f, HandTop.Y - 190f), new Vector2(480f, 50f), "Press, drag down, release!", 34f);
+        // The keyboard's (and a pad's) way, in both modes: the line above says the pointer's.
+        UiBuild.Bold(world, "HintKeys", hand.Transform, new Vector2(0f, HandTop.Y - 236f), new Vector2(480f, 40f), KeyHint, 28f);
         Animator animator = hand.AddComponent<Animator>();
         animator.AddState(new AnimatorState("HintLoop", 1.6f, loop: true, (_, t) =>
         {

@@ -44,6 +44,7 @@ internal static class StartScreenBuilder
         UiBuild.Bold(world, "HintText", r, new Vector2(0f, -150f), new Vector2(480f, 56f), "Press, drag down, release!", 36f);
 
         UiButton play = UiBuild.TextButton(world, "TapToPlayButton", r, ScreenLayout.TapToPlayButton, PlaySize, ScreenColors.Play, "TAP TO PLAY", 50f, ui.TapToPlay);
+        play.Main = true;
         // The label promises a tap anywhere: on while the button is, off for the drag-to-start variant.
         SceneObject tapAnywhere = world.CreateObject("TapAnywhere", r);
         tapAnywhere.AddComponent<TapToPlayAnywhere>();

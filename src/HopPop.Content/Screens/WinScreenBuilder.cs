@@ -52,7 +52,7 @@ internal static class WinScreenBuilder
         UiBuild.Icon(world, "CoinIcon", c, new Vector2(-76f, -100f), 76f, ScreenSprites.Coin);
         levelCoins.Add(UiBuild.Label(world, "WinCoinsText", c, new Vector2(40f, -100f), new Vector2(200f, 76f), "0", 64f, Palette.Gold, UiTextEffect.Outline));
 
-        UiBuild.TextButton(world, "ContinueButton", c, ScreenLayout.ContinueButton - CardCentre, new Vector2(320f, 104f), ScreenColors.Continue, "CONTINUE", 46f, ui.OnPressedRestart);
+        UiBuild.TextButton(world, "ContinueButton", c, ScreenLayout.ContinueButton - CardCentre, new Vector2(320f, 104f), ScreenColors.Continue, "CONTINUE", 46f, ui.OnPressedRestart).Main = true;
 
         ui.coinAnimtorWin = CoinBankCounter.Build(world, "WinCoinTotal", r, coinTotals);
         SceneObject left = WinCelebration.Confetti(world, r, "ConfettiLeft", -214f, 0);

@@ -32,6 +32,8 @@ public static class RaylibKeys
             KeyboardKey.Up => Key.Up,
             KeyboardKey.Down => Key.Down,
             KeyboardKey.F11 => Key.F11,
+            KeyboardKey.LeftShift or KeyboardKey.RightShift => Key.Shift,
+            KeyboardKey.Pause => Key.Pause,
             _ => Key.None,
         };
     }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using HopPop.Desktop.Cli;
-using HopPop.Engine.Input;
 using HopPop.Engine.UI;
 using HopPop.Runtime.Options;
 using HopPop.Runtime.Session;
@@ -27,6 +26,7 @@ public sealed class WindowRunner
     private readonly FrameStats? _stats;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private XServerClicks? _clicks;
+    private readonly RaylibKeyboard _keyboard = new(new RaylibGamepad());
 
     public WindowRunner(GameSession session, RunOptions options, TextWriter errors)
     {
@@ -236,19 +236,7 @@ public sealed class WindowRunner
             input.Up();
         }
 
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            Key key = RaylibKeys.ToKey((KeyboardKey)code);
-            if (key != Key.None)
-            {
-                input.Press(key);
-            }
-        }
-        // Held Backspace repeats, as in any text field.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            input.Press(Key.Backspace);
-        }
+        _keyboard.Feed(input);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c <= char.MaxValue)

@@ -24,6 +24,8 @@ public sealed class UiRenderer : IDisposable
     private BakedFont? _font;
     private UiTextPainter? _text;
     private readonly FillShader _fill;
+    // The button the keyboard's ring is on this frame, if any.
+    private UiButton? _focused;
 
     /// <param name="fill">Which shader raylib's batch draws with: untextured for shapes, textured for text; left textured.</param>
     public UiRenderer(FillShader fill)
@@ -40,6 +42,7 @@ public sealed class UiRenderer : IDisposable
         // Flipped or mirrored elements would lose their triangles to culling; flush what came before first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _focused = world.Ui.FocusedButton;
         IReadOnlyList<Canvas> canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -114,6 +117,26 @@ public sealed class UiRenderer : IDisposable
         {
             DrawNode(node.GetChild(i), placement, alpha, isRoot: false);
         }
+        if (_focused is not null && ReferenceEquals(obj, _focused.SceneObject))
+        {
+            // Over the button's face and caption, under whatever draws after it.
+            DrawFocusRing(obj, placement, alpha);
+        }
+    }
+
+    private unsafe void DrawFocusRing(SceneObject obj, Matrix3x2 placement, float alpha)
+    {
+        UiRect? rect = obj.GetComponent<UiRect>();
+        if (rect is null)
+        {
+            return;
+        }
+        _fill.Untextured();
+        Matrix4x4 m = new(UiPlacement.DrawFrameToScreen(placement));
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&m);
+        UiShapes.FocusRing(DrawFrameRect(rect), obj.GetComponent<UiImage>()?.CornerRadius ?? 0f, alpha);
+        Rlgl.PopMatrix();
     }
 
     private unsafe void DrawComponents(SceneObject obj, Matrix3x2 placement, float alpha)

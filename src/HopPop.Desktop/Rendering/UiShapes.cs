@@ -80,6 +80,37 @@ internal static class UiShapes
         Raylib.DrawTriangle(a, c, d, color);
     }
 
+    /// <summary>
+    /// The keyboard's focus ring around a button's rectangle (drawing frame, pixels): a bright yellow band between
+    /// two dark rims, a little clear of the button, so it shows on any face colour, on the white cards and on the sky.
+    /// </summary>
+    public static void FocusRing(Rectangle frame, float cornerRadius, float alpha)
+    {
+        var dark = new Color((byte)40, (byte)30, (byte)70, (byte)(235 * alpha));
+        var bright = new Color((byte)255, (byte)205, (byte)40, (byte)(255 * alpha));
+        RoundedBand(frame, FocusGap, cornerRadius, FocusBand + 2f * FocusRim, dark);
+        RoundedBand(frame, FocusGap + FocusRim, cornerRadius, FocusBand, bright);
+    }
+
+    // Focus ring widths, pixels: clear of the button, each dark rim, the bright band between them.
+    private const float FocusGap = 4f;
+    private const float FocusRim = 2f;
+    private const float FocusBand = 5f;
+
+    /// <summary>A rounded band <paramref name="thickness"/> wide, from <paramref name="outset"/> outside the rectangle outwards.</summary>
+    private static void RoundedBand(Rectangle frame, float outset, float cornerRadius, float thickness, Color color)
+    {
+        // The window library draws a rounded outline outwards from the rectangle it is given.
+        var inner = new Rectangle(frame.X - outset, frame.Y - outset, frame.Width + 2f * outset, frame.Height + 2f * outset);
+        float shorter = MathF.Min(inner.Width, inner.Height);
+        if (shorter <= 0f)
+        {
+            return;
+        }
+        float roundness = Math.Clamp(2f * (cornerRadius + outset) / shorter, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thickness, color);
+    }
+
     /// <summary>An arc band around a centre; angles in degrees, 0 to the right, clockwise on screen.</summary>
     public static void Arc(Vector2 centre, float radius, float thickness, float fromDegrees, float toDegrees, Color color) =>
         Raylib.DrawRing(centre, MathF.Max(0f, radius - thickness * 0.5f), radius + thickness * 0.5f, fromDegrees, toDegrees, 16, color);

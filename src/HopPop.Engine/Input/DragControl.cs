@@ -8,11 +8,16 @@ namespace HopPop.Engine.Input;
 /// phase it reports, in this order within a frame: the press, the vector from the press point to the
 /// pointer in stick radii (y up, length at most 1; every frame while held, the release frame included),
 /// then the release. Presses that begin on a UI widget are not its own, nor is their release.
+/// A charge key (<see cref="ChargeKeys"/>) is a press too: held, it reports a full drag down every frame,
+/// so a held key charges through exactly the path a drag does. One press at a time; a pointer press
+/// takes over from a key's.
 /// </summary>
 public sealed class DragControl : Component, IReadsInput
 {
     private bool _dragging;
     private Vector2 _pressPixels;
+    // The charge key this press is, or None for the pointer's.
+    private Key _key;
 
     /// <summary>Stick radius as a fraction of the window height.</summary>
     public float RadiusFraction { get; set; } = 0.15f;
@@ -36,15 +41,22 @@ public sealed class DragControl : Component, IReadsInput
         if (input.PointerWentDown && !input.PressOwnedByUi)
         {
             _dragging = true;
+            _key = Key.None;
             _pressPixels = input.PointerPosition;
             Pressed?.Invoke();
         }
-        if (_dragging && (input.PointerHeld || input.PointerWentUp))
+        else if (!_dragging && ChargeKeys.PressedForGame(input) is var key && key != Key.None)
         {
-            LastVector = Measure(_pressPixels, input.PointerPosition, input.ScreenSize.Y * RadiusFraction);
+            _dragging = true;
+            _key = key;
+            Pressed?.Invoke();
+        }
+        if (_dragging && (_key == Key.None ? input.PointerHeld || input.PointerWentUp : input.GetKey(_key) || input.GetKeyUp(_key)))
+        {
+            LastVector = _key == Key.None ? Measure(_pressPixels, input.PointerPosition, input.ScreenSize.Y * RadiusFraction) : ChargeKeys.FullDrag;
             Dragged?.Invoke(LastVector);
         }
-        if (_dragging && !input.PointerHeld)
+        if (_dragging && !(_key == Key.None ? input.PointerHeld : input.GetKey(_key)))
         {
             _dragging = false;
             Released?.Invoke();

@@ -4,11 +4,16 @@ namespace HopPop.Engine.Input;
 
 /// <summary>
 /// What the input devices did this frame. The host (window or script) fills it before each world step;
-/// game code only reads it.
+/// game code only reads it. A key is either tapped (down and up within the frame, as a key press has
+/// always been reported) or held and let go in frames of their own.
 /// </summary>
 public sealed class InputState
 {
     private readonly bool[] _keysDown = new bool[(int)Key.Count];
+    private readonly bool[] _keysUp = new bool[(int)Key.Count];
+    private readonly bool[] _keysHeld = new bool[(int)Key.Count];
+    private readonly bool[] _keysOwnedByUi = new bool[(int)Key.Count];
+    private readonly int[] _keyClaims = new int[(int)Key.Count];
     private readonly List<char> _typed = new();
     private Vector2 _previousPointer;
 
@@ -33,7 +38,40 @@ public sealed class InputState
 
     public IReadOnlyList<char> TypedCharacters => _typed;
 
+    /// <summary>The key went down this frame: a tap, the start of a hold, or a held key's repeat.</summary>
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
+
+    /// <summary>The key is held down now (a tap is never held).</summary>
+    public bool GetKey(Key key) => _keysHeld[(int)key];
+
+    /// <summary>The key came up this frame: the end of a hold, or a tap.</summary>
+    public bool GetKeyUp(Key key) => _keysUp[(int)key];
+
+    /// <summary>The UI took the key's latest press (it pressed a button or moved the focus ring); its hold and release are the UI's too.</summary>
+    public bool KeyOwnedByUi(Key key) => _keysOwnedByUi[(int)key];
+
+    /// <summary>Set by the UI when it acts on this frame's press of the key.</summary>
+    public void MarkKeyOwnedByUi(Key key) => _keysOwnedByUi[(int)key] = true;
+
+    /// <summary>A game component reads this key itself now (the race's charge, a Lab scene's own key): the UI leaves its presses alone.</summary>
+    public bool IsKeyClaimed(Key key) => _keyClaims[(int)key] > 0;
+
+    /// <summary>Claims a key for the game until the same claimant lets go; claims count, so two claimants need two releases.</summary>
+    public void ClaimKey(Key key)
+    {
+        if (key is > Key.None and < Key.Count)
+        {
+            _keyClaims[(int)key]++;
+        }
+    }
+
+    public void ReleaseClaim(Key key)
+    {
+        if (key is > Key.None and < Key.Count && _keyClaims[(int)key] > 0)
+        {
+            _keyClaims[(int)key]--;
+        }
+    }
 
     public float GetAxis(string name) => name == "Mouse X" ? PointerAxisX : 0f;
 
@@ -43,6 +81,7 @@ public sealed class InputState
         PointerWentDown = false;
         PointerWentUp = false;
         Array.Clear(_keysDown);
+        Array.Clear(_keysUp);
         _typed.Clear();
         PointerAxisX = (PointerPosition.X - _previousPointer.X) / ScreenSize.Y;
         _previousPointer = PointerPosition;
@@ -80,11 +119,40 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A tap: down and up within this frame. On a key already held it is a repeat: a new press, the hold goes on.</summary>
     public void PressKey(Key key)
     {
         if (key is > Key.None and < Key.Count)
         {
-            _keysDown[(int)key] = true;
+            int k = (int)key;
+            _keysDown[k] = true;
+            if (!_keysHeld[k])
+            {
+                _keysUp[k] = true;
+                _keysOwnedByUi[k] = false;
+            }
+        }
+    }
+
+    /// <summary>The key goes down and stays down until <see cref="ReleaseKey"/>; nothing when it is held already.</summary>
+    public void HoldKey(Key key)
+    {
+        if (key is > Key.None and < Key.Count && !_keysHeld[(int)key])
+        {
+            int k = (int)key;
+            _keysDown[k] = true;
+            _keysHeld[k] = true;
+            _keysOwnedByUi[k] = false;
+        }
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (key is > Key.None and < Key.Count && _keysHeld[(int)key])
+        {
+            int k = (int)key;
+            _keysUp[k] = true;
+            _keysHeld[k] = false;
         }
     }
 

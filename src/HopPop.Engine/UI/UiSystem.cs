@@ -7,8 +7,8 @@ namespace HopPop.Engine.UI;
 
 /// <summary>
 /// The UI's share of each frame, run before any update: maps the pointer onto the canvases, hit-tests the
-/// topmost widget, drives presses, drags and typing, and marks presses it owns so the game's drag ignores them.
-/// Also keeps the active canvases in draw order and converts between screen, canvas and world points.
+/// topmost widget, drives presses, drags and typing, and marks presses it owns so the game's drag ignores them;
+/// then the keys of the focus ring and the main button (see <see cref="UiFocusRing"/>). Also keeps the active canvases in draw order and converts between screen, canvas and world points.
 /// </summary>
 public sealed class UiSystem
 {
@@ -18,6 +18,7 @@ public sealed class UiSystem
     private UiSelectable? _pressed;
     private UiInputField? _focused;
     private World? _world;
+    private readonly UiFocusRing _ring = new();
 
     /// <summary>Active canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -43,6 +44,9 @@ public sealed class UiSystem
 
     /// <summary>The input field being typed into, if any; game keys may want to stay quiet meanwhile.</summary>
     public UiInputField? FocusedField => _focused;
+
+    /// <summary>The button the keyboard's focus ring is on; null while the ring is hidden.</summary>
+    public UiButton? FocusedButton => _ring.Focused;
 
     /// <summary>Size of the window the view is shown in, pixels; the host reports it, else it is the view's own.</summary>
     public Vector2 WindowSize { get; private set; } = Canvas.ReferenceSize;
@@ -130,6 +134,8 @@ public sealed class UiSystem
 
         if (input.PointerWentDown)
         {
+            // The pointer is back in use: the keyboard's ring goes.
+            _ring.Clear();
             Press(input, hit, pointer);
         }
         if (_pressed is not null && input.PointerHeld)
@@ -159,7 +165,14 @@ public sealed class UiSystem
         }
         if (_focused is not null && _focused.IsInteractive)
         {
+            // A field being typed into takes the keys; a space typed there charges nothing.
+            MarkIfPressed(input, Key.Space);
+            MarkIfPressed(input, Key.Down);
             Type(input, _focused);
+        }
+        else
+        {
+            _ring.Process(input, Canvases, world.IsPaused);
         }
     }
 
@@ -229,6 +242,14 @@ public sealed class UiSystem
                 _focused = field;
                 field.Focus();
             }
+        }
+    }
+
+    private static void MarkIfPressed(InputState input, Key key)
+    {
+        if (input.GetKeyDown(key))
+        {
+            input.MarkKeyOwnedByUi(key);
         }
     }
 

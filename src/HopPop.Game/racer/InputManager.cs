@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HopPop.Engine.Input;
 using HopPop.Engine.Scene;
 using HopPop.Game.Core;
 using HopPop.Game.Ui;
@@ -8,10 +9,11 @@ namespace HopPop.Game.Racer;
 
 /// <summary>
 /// The one front of the player's input: the drag control's press, drags and release, in that order within
-/// a frame. Presses and releases reach the player's racer; drags charge its jump, or start the run from the
-/// start screen.
+/// a frame (a held Space or Down comes the same way, as a full drag down). Presses and releases reach the
+/// player's racer; drags charge its jump, or start the run from the start screen. While the race is on it
+/// claims the charge keys, so the UI's focus ring and main button leave them to the racer.
 /// </summary>
-public sealed class InputManager : Component
+public sealed class InputManager : Component, IUpdates
 {
     /// <summary>The one InputManager of the world running now; registered on creation, cleared with its scene.</summary>
     public static InputManager Instance => InstanceRegistry.Current<InputManager>()!;
@@ -20,9 +22,34 @@ public sealed class InputManager : Component
     private const float PlayDeadZone = 0.2f;
     private const float StartDeadZone = 0.1f;
 
+    private bool _claimsKeys;
+
     protected override void OnCreate()
     {
         World.Instances.Register(this);
+    }
+
+    public void OnUpdate() => ClaimChargeKeys(GameManager.Instance.currentGameState == GameStat.PLAYING);
+
+    protected override void OnDeactivate() => ClaimChargeKeys(false);
+
+    private void ClaimChargeKeys(bool claim)
+    {
+        if (claim == _claimsKeys)
+        {
+            return;
+        }
+        _claimsKeys = claim;
+        if (claim)
+        {
+            Input.ClaimKey(Key.Space);
+            Input.ClaimKey(Key.Down);
+        }
+        else
+        {
+            Input.ReleaseClaim(Key.Space);
+            Input.ReleaseClaim(Key.Down);
+        }
     }
 
     /// <summary>Bound by content to the drag control's press.</summary>

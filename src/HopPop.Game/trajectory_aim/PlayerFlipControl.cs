@@ -1,5 +1,6 @@
 using System.Numerics;
 using HopPop.Engine.Animation;
+using HopPop.Engine.Input;
 using HopPop.Engine.Physics;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Tweens;
@@ -112,9 +113,9 @@ public sealed partial class PlayerFlipControl : Component, IReadsInput, IUpdates
     // The pointer is read in the input phase, so the update acts on it whatever the component order.
     public void OnInput()
     {
-        // A press on a button belongs to the UI and charges nothing.
-        _held = Input.PointerHeld && !Input.PressOwnedByUi;
-        _released = Input.PointerWentUp;
+        // A press on a button belongs to the UI and charges nothing; a held Space or Down is a held press.
+        _held = (Input.PointerHeld && !Input.PressOwnedByUi) || ChargeKeys.HeldForGame(Input);
+        _released = Input.PointerWentUp || ChargeKeys.ReleasedForGame(Input);
     }
 
     public void OnUpdate()

@@ -7,7 +7,8 @@ namespace HopPop.Game.Ui;
 /// <summary>
 /// Escape in the race scene, one step at a time: an open pop-up closes (the quit question, the tuning
 /// panel, the settings, the shop); on the start screen the game quits; anywhere else it asks first. An Escape that
-/// cancelled a text field's edit does nothing more. Runs while a pop-up pauses the race.
+/// cancelled a text field's edit does nothing more. The pause key opens and closes the quit question. Runs
+/// while a pop-up pauses the race.
 /// </summary>
 public sealed class EscapeKey : Component, IUpdates
 {
@@ -21,6 +22,10 @@ public sealed class EscapeKey : Component, IUpdates
 
     public void OnUpdate()
     {
+        if (Input.GetKeyDown(Key.Pause))
+        {
+            TogglePause();
+        }
         if (!Input.GetKeyDown(Key.Escape) || World.Ui.EscapeTaken)
         {
             return;
@@ -47,6 +52,24 @@ public sealed class EscapeKey : Component, IUpdates
             World.RequestQuit();
         }
         else
+        {
+            quitQuestion.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The pause key (a gamepad's Start): in a race it puts the quit question up, or takes it down again. On the
+    /// start screen or under another pop-up it does nothing, so it never quits.
+    /// </summary>
+    private void TogglePause()
+    {
+        UiManager ui = UiManager.Instance;
+        if (quitQuestion.ActiveSelf)
+        {
+            quitQuestion.SetActive(false);
+        }
+        else if (!ui.SettingPopupRef.ActiveSelf && !ui.SettingScreen.ScreenObject.ActiveSelf
+            && GameManager.Instance.currentGameState != GameStat.START)
         {
             quitQuestion.SetActive(true);
         }

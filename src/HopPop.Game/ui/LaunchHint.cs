@@ -5,8 +5,9 @@ using HopPop.Game.Racer;
 namespace HopPop.Game.Ui;
 
 /// <summary>
-/// The first-run hint: on the first level, a hand shows press, drag down and release while the race is on,
-/// until the player's first launch. Each new try of the level (after a fall, say) shows it again.
+/// The first-run hint: on the first level, a hand shows press, drag down and release while the race is on (a
+/// line under it names the key that does the same), until the player's first launch. Each new try of the level
+/// (after a fall, say) shows it again.
 /// </summary>
 public sealed class LaunchHint : Component, IUpdates
 {

@@ -19,9 +19,11 @@ public static class KeyNames
         ["Up"] = Key.Up,
         ["Down"] = Key.Down,
         ["F11"] = Key.F11,
+        ["Shift"] = Key.Shift,
+        ["Pause"] = Key.Pause,
     };
 
-    public const string Known = "a letter, a digit, Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down or F11";
+    public const string Known = "a letter, a digit, Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down, F11, Shift or Pause";
 
     public static bool TryParse(string name, out Key key)
     {

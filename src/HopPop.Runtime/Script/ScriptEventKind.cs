@@ -6,8 +6,14 @@ public enum ScriptEventKind
     PointerMove,
     PointerUp,
 
-    /// <summary>A key press, with or without typed text.</summary>
+    /// <summary>A key press (down and up within one frame), with or without typed text.</summary>
     Key,
+
+    /// <summary>A key held down from this frame until its <see cref="KeyUp"/>.</summary>
+    KeyDown,
+
+    /// <summary>A held key let go.</summary>
+    KeyUp,
 
     /// <summary>Typed text alone.</summary>
     Text,

@@ -7,8 +7,9 @@ namespace HopPop.Runtime.Script;
 
 /// <summary>
 /// Reads an input script: one JSON object a line, e.g. {"t": 1.25, "pointer": "down", "x": 0.5, "y": 0.7}
-/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"} or {"t": 4.0, "tap": "SHOP"}. Blank lines are skipped;
-/// times must not decrease.
+/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"} or {"t": 4.0, "tap": "SHOP"}; a key line with
+/// "action": "down" or "up" holds the key or lets it go (without one it is a press and release). Blank lines are
+/// skipped; times must not decrease.
 /// </summary>
 public static class ScriptParser
 {
@@ -108,7 +109,7 @@ public static class ScriptParser
                 throw new ScriptFormatException(file, line, "expected a JSON object such as {\"t\": 1.0, \"key\": \"J\"}");
             }
             double? t = null, x = null, y = null;
-            string? pointer = null, key = null, typed = null, tap = null;
+            string? pointer = null, key = null, typed = null, tap = null, action = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in root.EnumerateObject())
             {
@@ -125,15 +126,16 @@ public static class ScriptParser
                     case "key": key = String(file, line, p); break;
                     case "text": typed = String(file, line, p); break;
                     case "tap": tap = String(file, line, p); break;
+                    case "action": action = String(file, line, p); break;
                     default:
-                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, text, tap)");
+                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, action, text, tap)");
                 }
             }
             if (tap is not null)
             {
-                return BuildTap(file, line, t, x is not null || y is not null || pointer is not null || key is not null || typed is not null, tap);
+                return BuildTap(file, line, t, x is not null || y is not null || pointer is not null || key is not null || typed is not null || action is not null, tap);
             }
-            return Build(file, line, t, x, y, pointer, key, typed);
+            return Build(file, line, t, x, y, pointer, key, typed, action);
         }
     }
 
@@ -164,7 +166,7 @@ public static class ScriptParser
         return t.Value;
     }
 
-    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed)
+    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed, string? action)
     {
         t = CheckTime(file, line, t);
         if (pointer is not null && (key is not null || typed is not null))
@@ -190,9 +192,17 @@ public static class ScriptParser
             {
                 throw new ScriptFormatException(file, line, "\"text\" is empty");
             }
+            if (action is not null)
+            {
+                return new ScriptEvent(t.Value, HoldKind(file, line, key, typed, action), 0, 0, false, k, null, line);
+            }
             return new ScriptEvent(t.Value, key is null ? ScriptEventKind.Text : ScriptEventKind.Key, 0, 0, false, k, typed, line);
         }
 
+        if (action is not null)
+        {
+            throw new ScriptFormatException(file, line, "\"action\" belongs to key lines; a pointer line says \"down\", \"move\" or \"up\" in \"pointer\"");
+        }
         ScriptEventKind kind = pointer switch
         {
             "down" => ScriptEventKind.PointerDown,
@@ -213,6 +223,25 @@ public static class ScriptParser
             throw new ScriptFormatException(file, line, $"\"x\" and \"y\" are fractions of the window from 0 to 1, got {Text(px)}, {Text(py)}");
         }
         return new ScriptEvent(t.Value, kind, (float)(x ?? 0), (float)(y ?? 0), x is not null, Key.None, null, line);
+    }
+
+    /// <summary>A key held down or let go: it needs the key, and types nothing (typing goes with a press).</summary>
+    private static ScriptEventKind HoldKind(string file, int line, string? key, string? typed, string action)
+    {
+        if (key is null)
+        {
+            throw new ScriptFormatException(file, line, "\"action\" needs \"key\", the key to hold or let go");
+        }
+        if (typed is not null)
+        {
+            throw new ScriptFormatException(file, line, "\"text\" goes with a key press, not with a key held down or let go");
+        }
+        return action switch
+        {
+            "down" => ScriptEventKind.KeyDown,
+            "up" => ScriptEventKind.KeyUp,
+            _ => throw new ScriptFormatException(file, line, $"\"action\" must be \"down\" or \"up\", got \"{action}\""),
+        };
     }
 
     private static double Number(string file, int line, JsonProperty p)

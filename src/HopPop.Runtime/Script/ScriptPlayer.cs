@@ -110,6 +110,12 @@ public sealed class ScriptPlayer
                 input.Press(e.Key);
                 TypeAll(e.Text, input);
                 break;
+            case ScriptEventKind.KeyDown:
+                input.Hold(e.Key);
+                break;
+            case ScriptEventKind.KeyUp:
+                input.Release(e.Key);
+                break;
             case ScriptEventKind.Text:
                 TypeAll(e.Text, input);
                 break;

@@ -59,9 +59,28 @@ public sealed class FrameInput
         Report("up");
     }
 
+    /// <summary>A key pressed and let go within this frame.</summary>
     public void Press(Key key)
     {
         _input.PressKey(key);
+        WentDown(key);
+    }
+
+    /// <summary>A key held down from this frame on, until <see cref="Release"/>; a key held already stays as it is.</summary>
+    public void Hold(Key key)
+    {
+        if (_input.GetKey(key))
+        {
+            return;
+        }
+        _input.HoldKey(key);
+        WentDown(key);
+    }
+
+    public void Release(Key key) => _input.ReleaseKey(key);
+
+    private void WentDown(Key key)
+    {
         // Escape in a text field cancels the edit; a scene that owns Escape (the Lab's) goes back a step with it;
         // anywhere else it quits.
         if (key == Key.Escape && _world.Ui.FocusedField is null && _world.CurrentScene?.OwnsEscape != true)

@@ -69,6 +69,15 @@ internal sealed class XdoWindow
         Xdo("key", name);
     }
 
+    /// <summary>Holds a key down (an X key name, such as "space") until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string name)
+    {
+        Xdo("windowfocus", Id);
+        Xdo("keydown", name);
+    }
+
+    public void KeyUp(string name) => Xdo("keyup", name);
+
     /// <summary>Saves what the window shows as an 8-bit RGB PNG and reads it back.</summary>
     public PngImage Capture(string path)
     {

@@ -18,6 +18,8 @@ public sealed class ScriptParserTests
             {"t": 2, "key": "Backspace"}
             {"t": 2.5, "text": "0.5"}
             {"t": 3, "tap": "SHOP"}
+            {"t": 3, "key": "Space", "action": "down"}
+            {"t": 3.5, "key": "space", "action": "up"}
             """;
 
         IReadOnlyList<ScriptEvent> events = ScriptParser.Parse("s.jsonl", new StringReader(text));
@@ -32,6 +34,8 @@ public sealed class ScriptParserTests
                 new ScriptEvent(2, ScriptEventKind.Key, 0f, 0f, false, Key.Backspace, null, 7),
                 new ScriptEvent(2.5, ScriptEventKind.Text, 0f, 0f, false, Key.None, "0.5", 8),
                 new ScriptEvent(3, ScriptEventKind.Tap, 0f, 0f, false, Key.None, "SHOP", 9),
+                new ScriptEvent(3, ScriptEventKind.KeyDown, 0f, 0f, false, Key.Space, null, 10),
+                new ScriptEvent(3.5, ScriptEventKind.KeyUp, 0f, 0f, false, Key.Space, null, 11),
             ],
             events);
     }
@@ -43,6 +47,8 @@ public sealed class ScriptParserTests
     [InlineData("{\"t\": 1, \"key\": \"Space\"}", Key.Space)]
     [InlineData("{\"t\": 1, \"key\": \"Digit0\"}", Key.Digit0)]
     [InlineData("{\"t\": 1, \"key\": \"Z\"}", Key.Z)]
+    [InlineData("{\"t\": 1, \"key\": \"Shift\", \"action\": \"down\"}", Key.Shift)]
+    [InlineData("{\"t\": 1, \"key\": \"Pause\"}", Key.Pause)]
     public void KnowsTheKeyNames(string line, Key expected)
     {
         Assert.Equal(expected, Assert.Single(ScriptParser.Parse("k.jsonl", new StringReader(line))).Key);
@@ -74,6 +80,13 @@ public sealed class ScriptParserTests
     [InlineData("{\"tap\": \"SHOP\"}", "missing \"t\"")]
     [InlineData("{\"t\": 1, \"tap\": \"SHOP\", \"x\": 0.5, \"y\": 0.5}", "nothing else")]
     [InlineData("{\"t\": 1, \"pointer\": \"up\", \"tap\": \"SHOP\"}", "nothing else")]
+    [InlineData("{\"t\": 1, \"key\": \"Space\", \"action\": \"hold\"}", "\"action\" must be \"down\" or \"up\", got \"hold\"")]
+    [InlineData("{\"t\": 1, \"key\": \"Space\", \"action\": \"Down\"}", "\"action\" must be \"down\" or \"up\"")]
+    [InlineData("{\"t\": 1, \"key\": \"Space\", \"action\": true}", "\"action\" must be a string")]
+    [InlineData("{\"t\": 1, \"text\": \"a\", \"action\": \"down\"}", "\"action\" needs \"key\"")]
+    [InlineData("{\"t\": 1, \"key\": \"A\", \"text\": \"a\", \"action\": \"down\"}", "\"text\" goes with a key press")]
+    [InlineData("{\"t\": 1, \"pointer\": \"down\", \"x\": 0.5, \"y\": 0.5, \"action\": \"down\"}", "\"action\" belongs to key lines")]
+    [InlineData("{\"t\": 1, \"key\": \"Spacebar\", \"action\": \"down\"}", "unknown key \"Spacebar\"")]
     public void BadLineNamesFileLineAndProblem(string badLine, string problem)
     {
         string text = "{\"t\": 0, \"key\": \"A\"}\n" + badLine + "\n{\"t\": 9, \"key\": \"B\"}\n";

@@ -97,4 +97,74 @@ public class DragControlTests
         // Neither the press nor its release is the stick's.
         Assert.Equal(0, reports);
     }
+
+    [Theory]
+    // Space held three frames: a full drag down on each, the release frame included, then the release.
+    [InlineData(Key.Space, false, "press,drag -1.0,drag -1.0,drag -1.0,release")]
+    // A tap of Down is a press, one report and the release, all in its frame.
+    [InlineData(Key.Down, true, "press,drag -1.0,release")]
+    public void A_held_charge_key_is_a_press_dragged_a_full_radius_down(Key key, bool tap, string expected)
+    {
+        var (world, calls) = Stick();
+        void Frame(Action<InputState> feed)
+        {
+            world.Input.BeginFrame();
+            feed(world.Input);
+            world.Step(1f / 60f);
+        }
+
+        if (tap)
+        {
+            Frame(i => i.PressKey(key));
+        }
+        else
+        {
+            Frame(i => i.HoldKey(key));
+            Frame(_ => { });
+            Frame(i => i.ReleaseKey(key));
+        }
+        Frame(_ => { });
+
+        Assert.Equal(expected, string.Join(",", calls));
+    }
+
+    [Fact]
+    public void A_key_press_the_ui_took_is_not_the_sticks_and_a_pointer_press_takes_over_from_a_key()
+    {
+        var (world, calls) = Stick();
+        void Frame(Action<InputState> feed)
+        {
+            world.Input.BeginFrame();
+            feed(world.Input);
+            world.Step(1f / 60f);
+        }
+
+        // The UI marks a key it pressed a button with before the stick reads it.
+        Frame(i => { i.HoldKey(Key.Space); i.MarkKeyOwnedByUi(Key.Space); });
+        Frame(i => i.ReleaseKey(Key.Space));
+        Assert.Empty(calls);
+
+        Frame(i => i.HoldKey(Key.Space));
+        Frame(i => { i.MovePointer(new Vector2(270, 400)); i.PressPointer(); });
+        Frame(i => { i.MovePointer(new Vector2(270, 472)); i.ReleasePointer(); });
+        Frame(i => i.ReleaseKey(Key.Space));
+
+        Assert.Equal("press,drag -1.0,press,drag 0.0,drag -0.5,release", string.Join(",", calls));
+    }
+
+    private static (World World, List<string> Calls) Stick()
+    {
+        var world = new World();
+        var calls = new List<string>();
+        world.LoadScene(new HopPop.Engine.Scene.SceneDefinition("d", w =>
+        {
+            DragControl drag = w.CreateObject("drag").AddComponent<DragControl>();
+            drag.Pressed = () => calls.Add("press");
+            drag.Dragged = v => calls.Add("drag " + v.Y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+            drag.Released = () => calls.Add("release");
+        }));
+        world.Input.SetScreenSize(540, 960);
+        world.Step(1f / 60f);
+        return (world, calls);
+    }
 }

@@ -21,6 +21,7 @@ public class AimHudTests
         SceneObject hand = s.Named("LaunchHint").GetComponent<HopPop.Game.Ui.LaunchHint>()!.hand;
         Assert.True(hand.ActiveSelf);
         Assert.Equal(ModeSwitchBuilder.AimHint, hand.Transform.Find("HintText")!.SceneObject.GetComponent<UiText>()!.Text);
+        Assert.Contains("hold SPACE", hand.Transform.Find("HintKeys")!.SceneObject.GetComponent<UiText>()!.Text);
         Transform marker = s.Named("PlayerMarker").Transform;
         Assert.True(marker.SceneObject.ActiveSelf);
         Assert.True(s.Named("OpponentMarker").ActiveSelf);

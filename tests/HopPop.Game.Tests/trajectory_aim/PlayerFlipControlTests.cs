@@ -32,6 +32,29 @@ public class PlayerFlipControlTests
     }
 
     [Fact]
+    public void Space_held_stretches_the_arc_and_launches_as_the_same_hold_of_the_pointer_does()
+    {
+        // Each first steps a frame in play: the race's claim on Space starts there.
+        var pointer = AimScene.Playing();
+        pointer.Step();
+        pointer.Jump(40);
+        var key = AimScene.Playing();
+        key.Step();
+        key.Step(static i => i.HoldKey(Engine.Input.Key.Space));
+        for (int f = 0; f < 40; f++)
+        {
+            key.Step();
+            Assert.True(key.Player.LR.Enabled, "the arc shows while Space is held");
+        }
+        key.Step(static i => i.ReleaseKey(Engine.Input.Key.Space));
+
+        Support.RecordedEvent byPointer = Assert.Single(pointer.Events.Of("racer"), e => e.Text("racer") == "player" && e.Text("action") == "launch");
+        Support.RecordedEvent byKey = Assert.Single(key.Events.Of("racer"), e => e.Text("racer") == "player" && e.Text("action") == "launch");
+        Assert.Equal(byPointer.Number("charge"), byKey.Number("charge"), 6);
+        Assert.Equal(byPointer.Number("z"), byKey.Number("z"), 4);
+    }
+
+    [Fact]
     public void A_release_exactly_at_the_threshold_does_not_launch()
     {
         var s = AimScene.Playing();

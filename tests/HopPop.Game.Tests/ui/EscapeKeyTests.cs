@@ -61,4 +61,25 @@ public class EscapeKeyTests
         Assert.False(s.Ui.SettingPopupRef.ActiveSelf);
         Assert.False(s.World.QuitRequested);
     }
+
+    [Fact]
+    public void The_pause_key_puts_the_quit_question_up_and_down_in_a_race_and_does_nothing_on_the_start_screen()
+    {
+        var s = ScreensTestScene.Start();
+        var question = s.Named("EscapeKey").GetComponent<HopPop.Game.Ui.EscapeKey>()!.quitQuestion;
+        s.Key(Key.Pause);
+        Assert.False(question.ActiveSelf);
+        Assert.False(s.World.QuitRequested);
+
+        s.Click(ScreenLayout.TapToPlayButton);
+        s.StepFor(4f);
+        s.Key(Key.Pause);
+        Assert.True(question.ActiveSelf);
+        Assert.True(s.World.IsPaused);
+
+        s.Key(Key.Pause);
+        Assert.False(question.ActiveSelf);
+        Assert.False(s.World.IsPaused);
+        Assert.False(s.World.QuitRequested);
+    }
 }
