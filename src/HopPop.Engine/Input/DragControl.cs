@@ -6,8 +6,10 @@ namespace HopPop.Engine.Input;
 /// <summary>
 /// An on-screen drag stick, and the one reader of the pointer for what it drives. In the world's input
 /// phase it reports, in this order within a frame: the press, the vector from the press point to the
-/// pointer in stick radii (y up, length at most 1; every frame while held, the release frame included),
-/// then the release. Presses that begin on a UI widget are not its own, nor is their release.
+/// pointer in stick radii (y up, length at most 1; every frame the finger is down as the frame begins,
+/// the press frame included), then the release. A frame's report stands for that frame's time, so the
+/// release frame, whose finger is already up, reports none. Presses that begin on a UI widget are not its
+/// own, nor is their release.
 /// </summary>
 public sealed class DragControl : Component
 {
@@ -39,7 +41,7 @@ public sealed class DragControl : Component
             _pressPixels = input.PointerPosition;
             Pressed?.Invoke();
         }
-        if (_dragging && (input.PointerHeld || input.PointerWentUp))
+        if (_dragging && input.PointerHeld)
         {
             LastVector = Measure(_pressPixels, input.PointerPosition, input.ScreenSize.Y * RadiusFraction);
             Dragged?.Invoke(LastVector);

@@ -114,17 +114,22 @@ public sealed partial class PlayercharacterController
         }
         if (isAiGetMouseUp)
         {
-            isAiGetMouseUp = false;
-            mouseup = true;
-            if (clicked)
-            {
-                GMouseUp();
-            }
-            else
-            {
-                // A release without a press launches nothing: plan the jump afresh.
-                AiInput();
-            }
+            TakeAiRelease();
+        }
+    }
+
+    private void TakeAiRelease()
+    {
+        isAiGetMouseUp = false;
+        mouseup = true;
+        if (clicked)
+        {
+            GMouseUp();
+        }
+        else
+        {
+            // A release without a press launches nothing: plan the jump afresh.
+            AiInput();
         }
     }
 
