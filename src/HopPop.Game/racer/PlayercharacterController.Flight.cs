@@ -82,7 +82,7 @@ public sealed partial class PlayercharacterController
         {
             EnterFall();
         }
-        else if ((State == RacerState.Falling || State == RacerState.Stomping) && clicked && isGrounded && isJumped)
+        else if ((State == RacerState.Falling || State == RacerState.Stomping) && clicked && isGrounded && isJumped && FallStopped(vy))
         {
             Log.Error("SetAnimatorState 0");
             isJumped = false;
@@ -133,6 +133,13 @@ public sealed partial class PlayercharacterController
         }
     }
 
+    /// <summary>
+    /// The ground test counts the last hundredths above the ground as touching, but a flight carries on sideways
+    /// through them, near an edge over it: a landing waits until the ground has stopped the fall, so the racer
+    /// lands where it stands. A body still in the air falls at least a physics step's gravity faster than this.
+    /// </summary>
+    private bool FallStopped(float vy) => vy > World.Physics.Gravity.Y * World.Clock.PhysicsStep * 0.5f;
+
     /// <summary>On a platform: the body touches ground (within a hair) with its centre over it.</summary>
     public bool IsGrounded() => IsGroundedAt(BodyPosition);
 
@@ -162,11 +169,18 @@ public sealed partial class PlayercharacterController
         World.Physics.Raycast(position, -Vector3.UnitY, _bodyRadius + GroundMargin, out _, groundLayer, includeTriggers: false);
 
 
-    /// <summary>Pushes the body off the edge it touches, away from the platform, so it drops at once.</summary>
+    /// <summary>
+    /// Pushes a body perched on an edge (its centre above the top, past the side) off it, away from the platform,
+    /// so it drops at once. A body already below the top is falling past a side and is left to fall.
+    /// </summary>
     private void SlipOffEdge()
     {
         Vector3 centre = BodyPosition;
         Bounds box = _groundHit[0].Bounds;
+        if (centre.Y < box.Max.Y)
+        {
+            return;
+        }
         Vector3 away = centre - Vector3.Clamp(centre, box.Min, box.Max);
         away.Y = 0f;
         if (away.LengthSquared() < 1e-8f)
