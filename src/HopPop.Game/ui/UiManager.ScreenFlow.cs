@@ -32,7 +32,11 @@ public sealed partial class UiManager
     /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race.</summary>
     public IEnumerator TurnOffStartScreenandTurnOnGamePlayScreen()
     {
-        yield return Wait.Seconds(StartScreen.EndDelay);
+        // Each step waits for its mark counted from the tap: a wait ends on the frame nearest its time, and at
+        // frame times that do not divide a second those roundings would add up over the countdown.
+        double tappedAt = Time.TimeAsDouble;
+        float mark = StartScreen.EndDelay;
+        yield return UntilAfter(tappedAt, mark);
 
         StartScreen.ScreenObject.SetActive(false);
         Countdown.SetActive(true);
@@ -47,7 +51,8 @@ public sealed partial class UiManager
                 // The swing behind the player ends under the countdown, so the race opens on a settled view.
                 CameraAnimator.Instance.Camera_OnGamePlay();
             }
-            yield return Wait.Seconds(1f);
+            mark += 1f;
+            yield return UntilAfter(tappedAt, mark);
         }
 
         GamePlayScreen.ScreenObject.SetActive(true);
@@ -63,6 +68,9 @@ public sealed partial class UiManager
         Countdown.SetActive(false);
         countDownAnimator.Enabled = false;
     }
+
+    /// <summary>A wait to the frame nearest a time some seconds after a start, game time.</summary>
+    private Wait UntilAfter(double start, float seconds) => Wait.Seconds((float)(start + seconds - Time.TimeAsDouble));
 
     /// <summary>The win sequence; the reporting racer starts it on itself.</summary>
     public IEnumerator GameWinScreenOn() => EndScreen(win: true);
