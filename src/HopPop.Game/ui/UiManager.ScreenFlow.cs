@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.Services;
+using HopPop.Engine.UI;
 using HopPop.Game.Core;
 using HopPop.Game.Sound;
 
@@ -26,7 +27,20 @@ public sealed partial class UiManager
             return;
         }
         GameManager.Instance.currentGameState = GameStat.TRANSITION;
+        CloseStartButtons();
+        LevelManager.Instance?.ReportLevelStart();
         RunSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
+    }
+
+    /// <summary>The run is taken: no other button of the start screen answers while it slides away.</summary>
+    private void CloseStartButtons()
+    {
+        var widgets = new List<UiSelectable>();
+        StartScreen.ScreenObject.GetComponentsInChildren(widgets, includeInactive: true);
+        foreach (UiSelectable widget in widgets)
+        {
+            widget.Interactable = false;
+        }
     }
 
     /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race.</summary>
