@@ -35,6 +35,8 @@ public sealed partial class PlayercharacterController
     private readonly Collider[] _groundHit = new Collider[1];
     private float _bodyRadius;
     private bool _fellOff;
+    // Pushed off an edge and not yet clear of it.
+    private bool _slipping;
     // Room for the balloons near a landing, made with the racer.
     private readonly List<Collider> _missHits = new(16);
 
@@ -75,6 +77,12 @@ public sealed partial class PlayercharacterController
         if (!isGrounded && RB.Velocity.Y <= 0f && touches)
         {
             SlipOffEdge();
+        }
+        else if (_slipping && !touches)
+        {
+            // Clear of the edge: the push was only to get it off, so it drops straight down where it fell.
+            _slipping = false;
+            RB.Velocity = new Vector3(0f, RB.Velocity.Y, 0f);
         }
 
         float vy = RB.Velocity.Y;
@@ -190,6 +198,7 @@ public sealed partial class PlayercharacterController
         Vector3 v = RB.Velocity;
         Vector3 slip = Vector3.Normalize(away) * EdgeSlipSpeed;
         RB.Velocity = new Vector3(slip.X, MathF.Min(v.Y, 0f), slip.Z);
+        _slipping = true;
     }
 
     /// <summary>Below the course, out of the world, or far beyond it: the racer has fallen off.</summary>

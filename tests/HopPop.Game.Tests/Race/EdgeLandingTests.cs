@@ -66,6 +66,23 @@ public class EdgeLandingTests
         Assert.True(race.PlayerBody.Position.Z > stood.Z + 3f, "the jump left the edge");
     }
 
+    [Fact]
+    public void A_full_jump_over_a_platform_that_comes_up_short_of_the_next_falls_in_that_gap()
+    {
+        // Level 2: two full jumps from the start; the second clears the third platform (9.8 to 13.3) and meets
+        // the side of the fourth (from 14.9) just below its top, rolls back off its edge and drops.
+        var race = GameRace.Playing(2);
+        race.Jump(0.6f);
+        race.PlayerIdleAfterLanding();
+        race.StepFor(0.3f);
+        race.Jump(0.6f);
+        race.StepFor(3f);
+
+        Assert.Equal(2, race.Racer("player", "launch").Count);
+        Support.RecordedEvent fall = Assert.Single(race.Racer("player", "fall"));
+        Assert.InRange((float)fall.Number("z"), 13.3f, 14.9f);
+    }
+
     /// <summary>
     /// Hops from level 1's start swept in fine steps across the far end of its first platform (z 3.0) or the near
     /// end of the second (z 4.2), with the gap between them. Each either stands where it landed, its centre over
