@@ -32,15 +32,18 @@ public sealed partial class UiManager
         RunSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
     }
 
+    // Room for the start screen's buttons, made with the scene.
+    private readonly List<UiSelectable> _startButtons = new(16);
+
     /// <summary>The run is taken: no other button of the start screen answers while it slides away.</summary>
     private void CloseStartButtons()
     {
-        var widgets = new List<UiSelectable>();
-        StartScreen.ScreenObject.GetComponentsInChildren(widgets, includeInactive: true);
-        foreach (UiSelectable widget in widgets)
+        StartScreen.ScreenObject.GetComponentsInChildren(_startButtons, includeInactive: true);
+        foreach (UiSelectable widget in _startButtons)
         {
             widget.Interactable = false;
         }
+        _startButtons.Clear();
     }
 
     /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race.</summary>
