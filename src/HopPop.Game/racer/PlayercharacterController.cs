@@ -31,6 +31,8 @@ public sealed partial class PlayercharacterController : Component
     public float time;
     public TrajectoryPredictor tp = null!;
     public Transform FootPrintTrans = null!;
+    /// <summary>The player's: how the preview shows a landing or a miss. Set by content.</summary>
+    public LandingMarker? landingMarker;
     /// <summary>The current charge, seconds.</summary>
     public float jumpTimer;
     public float jumpStreachForce;
