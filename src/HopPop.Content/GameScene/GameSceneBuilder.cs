@@ -103,6 +103,10 @@ public static class GameSceneBuilder
         EffectCatalogBuilder.Build(world, effects, effectsParent.Transform, heartSlider.Transform, heartHeart.Transform);
 
         ScreensBuilder.Build(world, ui);
+        if (game.player is not null)
+        {
+            game.player.Stomped = ui.GamePlayScreen.ScreenObject.GetComponentInChildren<StompHint>(true)!.Stomped;
+        }
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;

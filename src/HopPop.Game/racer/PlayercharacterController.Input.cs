@@ -29,6 +29,7 @@ public sealed partial class PlayercharacterController
             isDirectDown = true;
             ReportAt("stomp");
             RunSequence(GDirectDown());
+            Stomped?.Invoke();
         }
     }
 

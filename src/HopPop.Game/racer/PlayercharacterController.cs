@@ -76,6 +76,8 @@ public sealed partial class PlayercharacterController : Component
     private bool mouseup;
     public bool isFall;
     public bool isDirectFallApplied;
+    /// <summary>Told when the player's press in the air starts a stomp. Set by content.</summary>
+    public Action? Stomped;
 
     // Both racers read the same stored tuning, so the panel tunes them together.
     public float PGravity
