@@ -35,8 +35,9 @@ public sealed partial class PlayercharacterController
     private readonly Collider[] _groundHit = new Collider[1];
     private float _bodyRadius;
     private bool _fellOff;
-    // Pushed off an edge and not yet clear of it.
+    // Pushed off an edge, and the top of that edge: not yet down past it nor landed.
     private bool _slipping;
+    private float _slipTop;
     // Room for the balloons near a landing, made with the racer.
     private readonly List<Collider> _missHits = new(16);
 
@@ -78,11 +79,15 @@ public sealed partial class PlayercharacterController
         {
             SlipOffEdge();
         }
-        else if (_slipping && !touches)
+        else if (_slipping && (isGrounded || at.Y < _slipTop - _bodyRadius))
         {
-            // Clear of the edge: the push was only to get it off, so it drops straight down where it fell.
+            // Down past the edge it was pushed off, into the gap: the push was only to get it off, so from here it
+            // drops straight down where it fell. (Off a low step onto the next it simply lands.)
+            if (!isGrounded)
+            {
+                RB.Velocity = new Vector3(0f, RB.Velocity.Y, 0f);
+            }
             _slipping = false;
-            RB.Velocity = new Vector3(0f, RB.Velocity.Y, 0f);
         }
 
         float vy = RB.Velocity.Y;
@@ -199,6 +204,7 @@ public sealed partial class PlayercharacterController
         Vector3 slip = Vector3.Normalize(away) * EdgeSlipSpeed;
         RB.Velocity = new Vector3(slip.X, MathF.Min(v.Y, 0f), slip.Z);
         _slipping = true;
+        _slipTop = box.Max.Y;
     }
 
     /// <summary>Below the course, out of the world, or far beyond it: the racer has fallen off.</summary>
