@@ -13,4 +13,5 @@ internal static class EffectSprites
     public static readonly Sprite Crack = new("EffectCrack", SpriteShape.Rect, EffectColors.HeartCrack);
     public static readonly Sprite Footprint = new("Footprint", SpriteShape.Footprint, EffectColors.Footprint);
     public static readonly Sprite Target = new("FootprintTarget", SpriteShape.Ring, EffectColors.TargetRing);
+    public static readonly Sprite MissCross = new("FootprintMissCross", SpriteShape.Rect, EffectColors.MissRed);
 }

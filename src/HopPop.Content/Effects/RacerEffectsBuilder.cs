@@ -6,6 +6,7 @@ using HopPop.Engine.Particles;
 using HopPop.Engine.Rendering;
 using HopPop.Engine.Scene;
 using HopPop.Engine.Tweens;
+using HopPop.Game.Racer;
 
 namespace HopPop.Content.Effects;
 
@@ -117,6 +118,23 @@ public static class RacerEffectsBuilder
         // a nearer platform's edge, and the player must still see it.
         ring.SortingLayer = SortingLayers.UI;
         print.SortingLayer = SortingLayers.UI;
+
+        // In the print's place when the jump would come down off every platform: two bars across the ring.
+        SceneObject cross = Shapes.Empty(world, "MissCross", flat.Transform, Vector3.Zero);
+        foreach (float turn in new[] { MathF.PI / 4f, -MathF.PI / 4f })
+        {
+            SpriteRenderer bar = EffectParts.Sprite(world, "Bar", cross.Transform, EffectSprites.MissCross, 1f, 2, Vector3.Zero);
+            bar.Size = new Vector2(1.15f, 0.26f);
+            bar.SortingLayer = SortingLayers.UI;
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        }
+        cross.SetActive(false);
+        LandingMarker marker = root.AddComponent<LandingMarker>();
+        marker.ring = ring;
+        marker.print = print;
+        marker.cross = cross;
+        marker.dotColor = EffectColors.AimDot;
+        marker.missColor = EffectColors.MissRed;
 
         root.SetActive(false);
         return root;

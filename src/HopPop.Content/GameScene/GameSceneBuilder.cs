@@ -111,6 +111,10 @@ public static class GameSceneBuilder
 
         ScreensBuilder.Build(world, ui);
         Shop.ShopBuilder.Build(world, ui, shop, playerBody.SceneObject.GetComponentInChildren<Skins.WornLook>()!);
+        if (game.player is not null)
+        {
+            game.player.Stomped = ui.GamePlayScreen.ScreenObject.GetComponentInChildren<StompHint>(true)!.Stomped;
+        }
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;

@@ -94,6 +94,9 @@ public static class RacerBuilder
             racer.tp = tp;
             SceneObject footprint = RacerEffectsBuilder.BuildFootprint(world);
             racer.FootPrintTrans = footprint.Transform;
+            LandingMarker marker = footprint.GetComponent<LandingMarker>()!;
+            marker.lineColor = tp.LineColor;
+            racer.landingMarker = marker;
 
             SceneObject plusOne = RacerEffectsBuilder.BuildPlusOne(world, null!);
             PlusOneParticleSystem holder = plusOne.AddComponent<PlusOneParticleSystem>();

@@ -26,12 +26,16 @@ internal static class RaceHudBuilder
     /// <summary>The hint's second line: the keys' way to jump (and to aim), under the pointer's.</summary>
     public const string KeyHint = "or hold SPACE and let go";
     private static readonly Sprite Flag = new("FinishFlag", SpriteShape.Star, ColorRgba.White);
+    private const string StompHintText = "TAP IN THE AIR TO STOMP";
+    // Above the course ahead, clear of the racer the camera keeps low in the view.
+    private static readonly Vector2 StompHintAt = new(0f, 60f);
 
     public static void Build(World world, Transform canvas, UiManager ui)
     {
         Transform gameplay = ui.GamePlayScreen.ScreenObject.Transform;
         ProgressBar(world, gameplay);
         Hint(world, gameplay);
+        StompHintLine(world, gameplay);
         Callout(world, canvas);
         QuitQuestionBuilder.Build(world, canvas);
     }
@@ -76,6 +80,23 @@ internal static class RaceHudBuilder
         }));
         LaunchHint hint = holder.AddComponent<LaunchHint>();
         hint.hand = hand;
+    }
+
+    /// <summary>The line that explains the first stomp, in a pill.</summary>
+    private static void StompHintLine(World world, Transform parent)
+    {
+        SceneObject holder = world.CreateObject("StompHint", parent);
+        SceneObject pill = UiBuild.Pill(world, "StompHintPill", holder.Transform, StompHintAt, new Vector2(470f, 76f));
+        UiBuild.Bold(world, "StompHintText", pill.Transform, Vector2.Zero, new Vector2(450f, 60f), StompHintText, 36f);
+        Animator pop = pill.AddComponent<Animator>();
+        pop.AddState(new AnimatorState("StompHintPop", 0.35f, loop: false, (_, t) =>
+        {
+            float s = 0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t);
+            pill.Transform.LocalScale = new Vector3(s, s, 1f);
+        }));
+        pill.SetActive(false);
+        StompHint hint = holder.AddComponent<StompHint>();
+        hint.hint = pill;
     }
 
     private static void Callout(World world, Transform canvas)

@@ -6,8 +6,9 @@ namespace HopPop.Engine.Input;
 /// <summary>
 /// An on-screen drag stick, and the one reader of the pointer for what it drives. In the world's input
 /// phase it reports, in this order within a frame: the press, the vector from the press point to the
-/// pointer in stick radii (y up, length at most 1; every frame while held, the release frame included),
-/// then the release. Presses that begin on a UI widget are not its own, nor is their release.
+/// pointer in stick radii (y up, length at most 1; every frame the finger is down as the frame begins,
+/// the press frame included), then the release. A frame's report stands for that frame's time, so the
+/// release frame, whose finger is already up, reports none. Presses that begin on a UI widget are not its own, nor is their release.
 /// A charge key (<see cref="ChargeKeys"/>) is a press too: held, it reports a full drag down every frame,
 /// so a held key charges through exactly the path a drag does. One press at a time; a pointer press
 /// takes over from a key's.
@@ -51,12 +52,13 @@ public sealed class DragControl : Component, IReadsInput
             _key = key;
             Pressed?.Invoke();
         }
-        if (_dragging && (_key == Key.None ? input.PointerHeld || input.PointerWentUp : input.GetKey(_key) || input.GetKeyUp(_key)))
+        bool held = _key == Key.None ? input.PointerHeld : input.GetKey(_key);
+        if (_dragging && held)
         {
             LastVector = _key == Key.None ? Measure(_pressPixels, input.PointerPosition, input.ScreenSize.Y * RadiusFraction) : ChargeKeys.FullDrag;
             Dragged?.Invoke(LastVector);
         }
-        if (_dragging && !(_key == Key.None ? input.PointerHeld : input.GetKey(_key)))
+        if (_dragging && !held)
         {
             _dragging = false;
             Released?.Invoke();

@@ -58,6 +58,9 @@ public sealed class GameClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Physics steps run so far in the current frame.</summary>
+    public int PhysicsStepsThisFrame { get; private set; }
+
     /// <summary>The frame-rate cap the host honours; 0 means uncapped.</summary>
     public int TargetFrameRate { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class GameClock
     internal void BeginFrame(float unscaledDelta, bool paused)
     {
         FrameCount++;
+        PhysicsStepsThisFrame = 0;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTimeAsDouble += unscaledDelta;
         _frameStartTime = TimeAsDouble;
@@ -94,6 +98,7 @@ public sealed class GameClock
     internal void BeginPhysicsStep()
     {
         PhysicsTimeAsDouble += PhysicsStep;
+        PhysicsStepsThisFrame++;
         InPhysicsStep = true;
     }
 

@@ -74,6 +74,15 @@ public sealed class LevelManager : Component
         LoadLevel(CurrentLevelIndex);
     }
 
+    // Made with the level, so the start report makes no string.
+    private string _startEventName = "";
+
+    /// <summary>
+    /// Reports the loaded level as started, when the player takes TAP TO PLAY: a start screen rebuilt for another
+    /// mode, or left for the Lab, starts nothing.
+    /// </summary>
+    public void ReportLevelStart() => World.Analytics.Progression(ProgressionStatus.Start, _startEventName);
+
     /// <summary>The argument is only logged: the level played is always the persisted one.</summary>
     public void LoadLevel(int levelIndex)
     {
@@ -81,7 +90,7 @@ public sealed class LevelManager : Component
         int n = ValidLevelNumber();
         string number = n.ToString(CultureInfo.InvariantCulture);
 
-        World.Analytics.Progression(ProgressionStatus.Start, number + StartEventSuffix);
+        _startEventName = number + StartEventSuffix;
 
         UiManager? ui = UiManager.Instance;
         if (ui is not null)

@@ -15,6 +15,8 @@ public static class PersistKeys
     /// <summary>The sound switch, a key of this game's own: 1 plays sound, 0 is silent.</summary>
     public const string SoundOn = "SoundOn";
     public const int SoundOnDefault = 1;
+    /// <summary>A key of this game's own: 1 once the stomp hint has been shown on this installation.</summary>
+    public const string StompHintShown = "StompHintShown";
 
     public const string PGravity = "PGravity";
     public const float PGravityDefault = -25f;
@@ -41,6 +43,7 @@ public static class PersistKeys
         StoreKey.Int(TotalCoins, min: 0),
         StoreKey.Int(IsHapticOn),
         StoreKey.Int(SoundOn, min: 0, max: 1),
+        StoreKey.Int(StompHintShown, min: 0, max: 1),
         StoreKey.Float(PGravity),
         StoreKey.Float(JumpTime),
         StoreKey.Float(MaxJumpTime),

@@ -39,7 +39,14 @@ public sealed partial class PlayercharacterController
         // Press and hold start on the same frame, so the charge is the whole planned hold.
         isAiGetMouseDown = true;
         isAiGetMouse = true;
-        yield return Wait.Seconds(PlannedHold());
+        float hold = PlannedHold();
+        yield return Wait.Seconds(hold);
+        // The wait ends on the frame nearest the planned time, up to half a frame off: the charge is the hold
+        // as planned, so how far the opponent jumps does not depend on the frame rate.
+        if (isAiGetMouse && clicked)
+        {
+            jumpTimer = MathF.Min(hold, maxJumpTime);
+        }
 
         // A hold planned at the minimum charge would be let go at it exactly, which launches nothing.
         while (isAiGetMouse && clicked && jumpTimer <= jumpTime && jumpTimer < maxJumpTime)
@@ -49,6 +56,13 @@ public sealed partial class PlayercharacterController
 
         isAiGetMouse = false;
         isAiGetMouseUp = true;
+        // Let go at the next physics step, before it moves anything, unless an update comes first: either way the
+        // flight starts as the plan lets go, not a frame later.
+        yield return Wait.PhysicsStep;
+        if (isAiGetMouseUp && IsActiveAndEnabled && InRace && isInput)
+        {
+            TakeAiRelease();
+        }
         yield return Wait.Seconds(AfterReleaseSeconds);
         yield return Wait.EndOfFrame;
         jumpTimer = 0f;

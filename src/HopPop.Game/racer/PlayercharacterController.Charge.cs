@@ -15,6 +15,11 @@ public sealed partial class PlayercharacterController
     private const float FootPrintLift = 0.1f;
     // The frame a drag report's charge is given for; at other frame rates a report counts in proportion.
     private const float DragReferenceFrame = 1f / 60f;
+    // A face whose normal rises more than this is a top to stand on; a steeper one is a side.
+    private const float TopNormalY = 0.7f;
+
+    // How many of the preview's points lead to where it is marked: all of them for a landing, fewer for a miss.
+    private int _previewEnd;
 
     /// <summary>
     /// The player's charge grows only with drag reports, down adds and up removes, and only after the
@@ -152,7 +157,10 @@ public sealed partial class PlayercharacterController
     {
         tp.Predict(tp.Transform.Position, ForceVector * (jumpTimer * jumpSpeed), World.Physics.Gravity);
         List<Vector3> points = tp.PredictionPoints;
-        FootPrintTrans.Position = points[^1] + new Vector3(0f, FootPrintLift, 0f);
+        bool lands = PreviewLands();
+        _previewEnd = lands ? points.Count : MissMarkIndex(points) + 1;
+        FootPrintTrans.Position = points[_previewEnd - 1] + new Vector3(0f, FootPrintLift, 0f);
+        landingMarker?.Mark(!lands, tp, trajectoryDotObjects);
         SceneObject arc = tp.SceneObject;
         SceneObject foot = FootPrintTrans.SceneObject;
         if (!arc.ActiveSelf || !foot.ActiveSelf)
@@ -160,6 +168,27 @@ public sealed partial class PlayercharacterController
             arc.SetActive(true);
             foot.SetActive(true);
         }
+    }
+
+    /// <summary>The arc ends on top of a platform with the racer's centre over it: where it comes down, it stands.</summary>
+    private bool PreviewLands() =>
+        tp.HasHit && tp.Hit.Normal.Y > TopNormalY && IsGroundedAt(tp.Hit.Point + new Vector3(0f, _bodyRadius, 0f));
+
+    /// <summary>
+    /// Where a miss is marked so that it is seen: where the arc comes back down to the height it left from, ahead
+    /// of the edge it falls past rather than low in the gap behind it; the arc's end if that is higher.
+    /// </summary>
+    private static int MissMarkIndex(List<Vector3> points)
+    {
+        float launchY = points[0].Y;
+        for (int i = 1; i < points.Count; i++)
+        {
+            if (points[i].Y <= launchY && points[i].Y < points[i - 1].Y)
+            {
+                return i;
+            }
+        }
+        return points.Count - 1;
     }
 
     /// <summary>Dots fill with the charge and stay until the release; none before jumpTime.</summary>

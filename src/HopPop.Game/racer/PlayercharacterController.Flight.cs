@@ -35,6 +35,9 @@ public sealed partial class PlayercharacterController : IUpdates
     private readonly Collider[] _groundHit = new Collider[1];
     private float _bodyRadius;
     private bool _fellOff;
+    // Pushed off an edge, and the top of that edge: not yet down past it nor landed.
+    private bool _slipping;
+    private float _slipTop;
     // Room for the balloons near a landing, made with the racer.
     private readonly List<Collider> _missHits = new(16);
 
@@ -76,13 +79,23 @@ public sealed partial class PlayercharacterController : IUpdates
         {
             SlipOffEdge();
         }
+        else if (_slipping && (isGrounded || at.Y < _slipTop - _bodyRadius))
+        {
+            // Down past the edge it was pushed off, into the gap: the push was only to get it off, so from here it
+            // drops straight down where it fell. (Off a low step onto the next it simply lands.)
+            if (!isGrounded)
+            {
+                RB.Velocity = new Vector3(0f, RB.Velocity.Y, 0f);
+            }
+            _slipping = false;
+        }
 
         float vy = RB.Velocity.Y;
         if (vy <= 0f && !isGrounded && isJumped)
         {
             EnterFall();
         }
-        else if ((State == RacerState.Falling || State == RacerState.Stomping) && clicked && isGrounded && isJumped)
+        else if ((State == RacerState.Falling || State == RacerState.Stomping) && clicked && isGrounded && isJumped && FallStopped(vy))
         {
             Log.Error("SetAnimatorState 0");
             isJumped = false;
@@ -114,19 +127,31 @@ public sealed partial class PlayercharacterController : IUpdates
         }
         if (isAiGetMouseUp)
         {
-            isAiGetMouseUp = false;
-            mouseup = true;
-            if (clicked)
-            {
-                GMouseUp();
-            }
-            else
-            {
-                // A release without a press launches nothing: plan the jump afresh.
-                AiInput();
-            }
+            TakeAiRelease();
         }
     }
+
+    private void TakeAiRelease()
+    {
+        isAiGetMouseUp = false;
+        mouseup = true;
+        if (clicked)
+        {
+            GMouseUp();
+        }
+        else
+        {
+            // A release without a press launches nothing: plan the jump afresh.
+            AiInput();
+        }
+    }
+
+    /// <summary>
+    /// The ground test counts the last hundredths above the ground as touching, but a flight carries on sideways
+    /// through them, near an edge over it: a landing waits until the ground has stopped the fall, so the racer
+    /// lands where it stands. A body still in the air falls at least a physics step's gravity faster than this.
+    /// </summary>
+    private bool FallStopped(float vy) => vy > World.Physics.Gravity.Y * World.Clock.PhysicsStep * 0.5f;
 
     /// <summary>On a platform: the body touches ground (within a hair) with its centre over it.</summary>
     public bool IsGrounded() => IsGroundedAt(BodyPosition);
@@ -157,11 +182,18 @@ public sealed partial class PlayercharacterController : IUpdates
         World.Physics.Raycast(position, -Vector3.UnitY, _bodyRadius + GroundMargin, out _, groundLayer, includeTriggers: false);
 
 
-    /// <summary>Pushes the body off the edge it touches, away from the platform, so it drops at once.</summary>
+    /// <summary>
+    /// Pushes a body perched on an edge (its centre above the top, past the side) off it, away from the platform,
+    /// so it drops at once. A body already below the top is falling past a side and is left to fall.
+    /// </summary>
     private void SlipOffEdge()
     {
         Vector3 centre = BodyPosition;
         Bounds box = _groundHit[0].Bounds;
+        if (centre.Y < box.Max.Y)
+        {
+            return;
+        }
         Vector3 away = centre - Vector3.Clamp(centre, box.Min, box.Max);
         away.Y = 0f;
         if (away.LengthSquared() < 1e-8f)
@@ -171,6 +203,8 @@ public sealed partial class PlayercharacterController : IUpdates
         Vector3 v = RB.Velocity;
         Vector3 slip = Vector3.Normalize(away) * EdgeSlipSpeed;
         RB.Velocity = new Vector3(slip.X, MathF.Min(v.Y, 0f), slip.Z);
+        _slipping = true;
+        _slipTop = box.Max.Y;
     }
 
     /// <summary>Below the course, out of the world, or far beyond it: the racer has fallen off.</summary>

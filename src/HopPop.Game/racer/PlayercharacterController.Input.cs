@@ -1,3 +1,4 @@
+using System.Numerics;
 using HopPop.Game.Core;
 
 namespace HopPop.Game.Racer;
@@ -28,6 +29,7 @@ public sealed partial class PlayercharacterController
             isDirectDown = true;
             ReportAt("stomp");
             RunSequence(GDirectDown());
+            Stomped?.Invoke();
         }
     }
 
@@ -40,5 +42,37 @@ public sealed partial class PlayercharacterController
         }
         mouseup = true;
         GMouseUp();
+        if (State == RacerState.Launched)
+        {
+            FlyThisFramesSteps();
+        }
+    }
+
+    /// <summary>
+    /// The player's release is seen as its frame begins, but by the time the input phase acts on it the frame's
+    /// physics steps have run with the racer still standing. The body flies those steps now, as the physics
+    /// would have, so the flight starts at the release and stays on the previewed arc instead of leaving a frame
+    /// late. (The input phase comes before any update, so nothing reads the old place in between.)
+    /// </summary>
+    private void FlyThisFramesSteps()
+    {
+        int steps = World.Clock.PhysicsStepsThisFrame;
+        if (steps == 0 || RB.IsKinematic)
+        {
+            return;
+        }
+        float h = World.Clock.PhysicsStep;
+        Vector3 gravity = RB.UseGravity ? World.Physics.Gravity : Vector3.Zero;
+        Vector3 v = RB.Velocity;
+        Vector3 p = RB.Position;
+        for (int i = 0; i < steps; i++)
+        {
+            v += gravity * h;
+            v /= 1f + RB.Drag * h;
+            p += v * h;
+        }
+        RB.Velocity = v;
+        RB.Position = p;
     }
 }
+

@@ -13,7 +13,7 @@ public sealed partial class PlayercharacterController
 
     /// <summary>
     /// Lays the shown dots evenly along the predicted arc, from just after the launch point to just before
-    /// the landing point: more charge, more dots, and never past where the racer comes down.
+    /// where the footprint marks it: more charge, more dots, and never past where the racer comes down.
     /// </summary>
     // Room for a whole preview (the predictor's default of 600 points and its ends), made with the racer.
     private float[] _segmentLengths = new float[602];
@@ -27,18 +27,19 @@ public sealed partial class PlayercharacterController
         {
             shown++;
         }
-        if (shown == 0 || points.Count < 2)
+        int count = Math.Clamp(_previewEnd, 0, points.Count);
+        if (shown == 0 || count < 2)
         {
             return;
         }
-        if (_segmentLengths.Length < points.Count)
+        if (_segmentLengths.Length < count)
         {
-            _segmentLengths = new float[points.Count];
+            _segmentLengths = new float[count];
         }
         // Each segment's length once: the walk below reads them again.
         float[] lengths = _segmentLengths;
         float length = 0f;
-        ReadOnlySpan<Vector3> arc = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        ReadOnlySpan<Vector3> arc = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)[..count];
         for (int i = 1; i < arc.Length; i++)
         {
             lengths[i] = Vector3.Distance(arc[i - 1], arc[i]);
@@ -51,7 +52,7 @@ public sealed partial class PlayercharacterController
         for (int d = 0; d < shown; d++)
         {
             float target = step * (d + 1);
-            while (segment < points.Count - 1 && travelled + lengths[segment] < target)
+            while (segment < count - 1 && travelled + lengths[segment] < target)
             {
                 travelled += lengths[segment];
                 segment++;

@@ -31,6 +31,8 @@ public sealed partial class PlayercharacterController : Component
     public float time;
     public TrajectoryPredictor tp = null!;
     public Transform FootPrintTrans = null!;
+    /// <summary>The player's: how the preview shows a landing or a miss. Set by content.</summary>
+    public LandingMarker? landingMarker;
     /// <summary>The current charge, seconds.</summary>
     public float jumpTimer;
     public float jumpStreachForce;
@@ -74,6 +76,8 @@ public sealed partial class PlayercharacterController : Component
     private bool mouseup;
     public bool isFall;
     public bool isDirectFallApplied;
+    /// <summary>Told when the player's press in the air starts a stomp. Set by content.</summary>
+    public Action? Stomped;
 
     // Both racers read the same stored tuning, so the panel tunes them together.
     public float PGravity

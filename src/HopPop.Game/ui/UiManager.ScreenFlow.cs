@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using HopPop.Engine.Sequences;
 using HopPop.Engine.Services;
+using HopPop.Engine.UI;
 using HopPop.Game.Core;
 using HopPop.Game.Sound;
 
@@ -26,13 +27,33 @@ public sealed partial class UiManager
             return;
         }
         GameManager.Instance.currentGameState = GameStat.TRANSITION;
+        CloseStartButtons();
+        LevelManager.Instance?.ReportLevelStart();
         RunSequence(TurnOffStartScreenandTurnOnGamePlayScreen());
+    }
+
+    // Room for the start screen's buttons, made with the scene.
+    private readonly List<UiSelectable> _startButtons = new(16);
+
+    /// <summary>The run is taken: no other button of the start screen answers while it slides away.</summary>
+    private void CloseStartButtons()
+    {
+        StartScreen.ScreenObject.GetComponentsInChildren(_startButtons, includeInactive: true);
+        foreach (UiSelectable widget in _startButtons)
+        {
+            widget.Interactable = false;
+        }
+        _startButtons.Clear();
     }
 
     /// <summary>The start screen goes, the countdown counts 3, 2, 1 and "GO!" opens the race.</summary>
     public IEnumerator TurnOffStartScreenandTurnOnGamePlayScreen()
     {
-        yield return Wait.Seconds(StartScreen.EndDelay);
+        // Each step waits for its mark counted from the tap: a wait ends on the frame nearest its time, and at
+        // frame times that do not divide a second those roundings would add up over the countdown.
+        double tappedAt = Time.TimeAsDouble;
+        float mark = StartScreen.EndDelay;
+        yield return UntilAfter(tappedAt, mark);
 
         StartScreen.ScreenObject.SetActive(false);
         Countdown.SetActive(true);
@@ -47,7 +68,8 @@ public sealed partial class UiManager
                 // The swing behind the player ends under the countdown, so the race opens on a settled view.
                 CameraAnimator.Instance.Camera_OnGamePlay();
             }
-            yield return Wait.Seconds(1f);
+            mark += 1f;
+            yield return UntilAfter(tappedAt, mark);
         }
 
         GamePlayScreen.ScreenObject.SetActive(true);
@@ -63,6 +85,9 @@ public sealed partial class UiManager
         Countdown.SetActive(false);
         countDownAnimator.Enabled = false;
     }
+
+    /// <summary>A wait to the frame nearest a time some seconds after a start, game time.</summary>
+    private Wait UntilAfter(double start, float seconds) => Wait.Seconds((float)(start + seconds - Time.TimeAsDouble));
 
     /// <summary>The win sequence; the reporting racer starts it on itself.</summary>
     public IEnumerator GameWinScreenOn() => EndScreen(win: true);

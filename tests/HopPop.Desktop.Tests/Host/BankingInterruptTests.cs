@@ -25,8 +25,8 @@ public sealed class BankingInterruptTests
         Assert.DoesNotContain(EventLogFile.OfKind(cutOff, "scene"), e => e.GetProperty("action").GetString() == "reload");
         Assert.Equal(banked, StoredCoins(dir));
 
-        // Started again: the next level, the coins still there, and nothing banked a second time.
-        List<JsonElement> again = Run(dir, "--seconds", "3");
+        // Started again (the pilot takes TAP TO PLAY): the next level, the coins still there, and nothing banked a second time.
+        List<JsonElement> again = Run(dir, "--autoplay", "--seconds", "3");
         Assert.Equal("2:UserGameLevelNumber", EventLogFile.OfKind(again, "analytics")[0].GetProperty("name").GetString());
         Assert.DoesNotContain(EventLogFile.OfKind(again, "store"), e => e.GetProperty("key").GetString() == "TotalCoins");
         Assert.Equal(banked, StoredCoins(dir));

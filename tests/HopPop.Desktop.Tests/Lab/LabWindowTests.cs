@@ -45,7 +45,8 @@ public sealed class LabWindowTests
         try
         {
             XdoWindow window = XdoWindow.Find(display.Name, log.Abort);
-            log.WaitFor("the first frame", 0, e => Kind(e) == "analytics", 30_000);
+            // The scene's load line goes out with its first frame, once that frame is on screen.
+            log.WaitFor("the first frame", 0, e => Kind(e) == "scene", 30_000);
 
             int list = ClickUntil(window, log, ScreenLayout.ToScreen(LabButton.Position), "the Lab list", e => IsScene(e, PrototypeGallery.ListSceneName));
             // Events are flushed once their frame is on screen: the list's own first line means it shows.

@@ -46,14 +46,14 @@ public sealed class AimWindowTests
         try
         {
             XdoWindow window = XdoWindow.Find(display.Name, log.Abort);
-            log.WaitFor("the first frame", 0, e => Kind(e) == "analytics", 30_000);
+            // The scene's load line goes out with its first frame, once that frame is on screen.
+            log.WaitFor("the first frame", 0, e => Kind(e) == "scene", 30_000);
 
             int chosen = ClickUntil(window, log, ModeSwitchBuilder.AimAt, e => IsStore(e, "PlayMode", 1));
             int reloaded = log.WaitFor("the aim scene", chosen, e => Kind(e) == "scene" && e.GetProperty("action").GetString() == "reload");
             Assert.DoesNotContain(log.Events.Take(reloaded), e => IsState(e, "TRANSITION"));
             _output.WriteLine("AIM picked");
 
-            log.WaitFor("the aim scene's first frame", reloaded, e => Kind(e) == "analytics", 10_000);
             int transition = ClickUntil(window, log, ScreenLayout.TapToPlayButton, e => IsState(e, "TRANSITION"));
             int playing = log.WaitFor("PLAYING", transition, e => IsState(e, "PLAYING"), 20_000);
 

@@ -114,8 +114,8 @@ public sealed class RaceWindowTests
     /// <summary>Clicks TAP TO PLAY until the run starts: a click during the screen's pop-in may miss it.</summary>
     private int TapToPlay(XdoWindow window, LiveEventLog log)
     {
-        // The first logged frame shows the scene is up and reading input.
-        log.WaitFor("the first frame", 0, e => Kind(e) == "analytics", 30_000);
+        // The scene's load line goes out with its first frame, once that frame is on screen: the scene is up and reading input.
+        log.WaitFor("the first frame", 0, e => Kind(e) == "scene", 30_000);
         for (int taps = 1; ; taps++)
         {
             ClickAt(window, log, ScreenLayout.ToScreen(ScreenLayout.TapToPlayButton));

@@ -40,14 +40,15 @@ public class DragControlTests
         Frame(() => { });
         Frame(() => world.Input.ReleasePointer());
         Frame(() => { });
-        Assert.Equal(4, reports.Count);
+        // Press frame, two held frames; the finger is up for the whole release frame.
+        Assert.Equal(3, reports.Count);
         Assert.Equal(0f, reports[0].Length(), 3);
         Assert.Equal(-0.5f, reports[1].Y, 3);
         Assert.Equal(-0.5f, reports[2].Y, 3);
     }
 
     [Fact]
-    public void Press_drag_and_release_are_reported_in_that_order_the_release_frame_included()
+    public void Press_drag_and_release_are_reported_in_that_order_and_the_release_frame_drags_nothing()
     {
         var world = new World();
         var calls = new List<string>();
@@ -68,11 +69,13 @@ public class DragControlTests
         }
 
         Frame(() => { world.Input.MovePointer(new Vector2(270, 400)); world.Input.PressPointer(); });
-        Frame(() => { world.Input.MovePointer(new Vector2(270, 472)); world.Input.ReleasePointer(); });
-        // A tap inside one frame still comes as all three.
+        Frame(() => world.Input.MovePointer(new Vector2(270, 472)));
+        // A report stands for its frame's time: a finger lifted before the frame began drags nothing in it.
+        Frame(() => { world.Input.MovePointer(new Vector2(270, 544)); world.Input.ReleasePointer(); });
+        // A tap inside one frame comes as a press and a release.
         Frame(() => { world.Input.PressPointer(); world.Input.ReleasePointer(); });
 
-        Assert.Equal(["press", "drag 0.0", "drag -0.5", "release", "press", "drag 0.0", "release"], calls);
+        Assert.Equal(["press", "drag 0.0", "drag -0.5", "release", "press", "release"], calls);
     }
 
     [Fact]

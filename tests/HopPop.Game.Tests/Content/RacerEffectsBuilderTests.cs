@@ -160,8 +160,13 @@ public class RacerEffectsBuilderTests
             Vector3 normal = Vector3.Transform(Vector3.UnitZ, s.Transform.Rotation);
             Vector3 up = Vector3.Transform(Vector3.UnitY, s.Transform.Rotation);
             Assert.Equal(1f, MathF.Abs(normal.Y), 0.001f);
-            Assert.Equal(1f, up.Z, 0.001f);
+            // The miss cross's bars lie flat too, turned across the ring.
+            if (s.Transform.Parent?.Name != "MissCross")
+            {
+                Assert.Equal(1f, up.Z, 0.001f);
+            }
             Assert.False(s.Billboard);
         }
+        Assert.False(footprint.Transform.Find("Flat")!.Find("MissCross")!.SceneObject.ActiveSelf);
     }
 }

@@ -30,4 +30,24 @@ public class CountdownTimingTests
         Assert.True(tapped > 0, "the tap did not start the run");
         Assert.Equal(3.5 * fps, playing - tapped);
     }
+
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.045f)]
+    [InlineData(0.07f)]
+    [InlineData(0.0333333f)]
+    [InlineData(0.0069444f)]
+    [InlineData(0.1f)]
+    public void At_frame_times_that_do_not_divide_the_countdown_play_begins_on_the_frame_nearest_three_and_a_half_seconds(float dt)
+    {
+        var race = ShippedScene.Load(frame: dt);
+        race.StepFor(ScreenLayout.SettleSeconds);
+        race.Click(ScreenLayout.TapToPlayButton);
+        race.StepFor(5f);
+
+        Support.RecordedEvent tapped = race.Events.Of("state").Find(e => e.Text("to") == nameof(GameStat.TRANSITION))!;
+        Support.RecordedEvent playing = race.Events.Of("state").Find(e => e.Text("to") == nameof(GameStat.PLAYING))!;
+        Assert.Equal(Math.Round(3.5 / dt), playing.Frame - tapped.Frame);
+        Assert.InRange(playing.Time - tapped.Time, 3.5f - dt / 2f - 1e-3f, 3.5f + dt / 2f + 1e-3f);
+    }
 }

@@ -6,8 +6,8 @@ using HopPop.Game.Racer;
 namespace HopPop.Game.Tests.Race;
 
 /// <summary>
-/// Jumps from level 4's start that come down around the back edge of its second platform: a racer whose
-/// centre is over the platform stands on it and can jump on; one whose centre is short of it drops at once.
+/// Jumps that come down around an edge: a racer whose centre is over the platform stands on it and can jump on;
+/// one whose centre is off it drops at once, where it is.
 /// </summary>
 public class EdgeLandingTests
 {
@@ -64,5 +64,71 @@ public class EdgeLandingTests
         race.StepFor(0.6f);
         Assert.Equal(2, race.Racer("player", "launch").Count);
         Assert.True(race.PlayerBody.Position.Z > stood.Z + 3f, "the jump left the edge");
+    }
+
+    [Fact]
+    public void A_full_jump_over_a_platform_that_comes_up_short_of_the_next_falls_in_that_gap()
+    {
+        // Level 2: two full jumps from the start; the second clears the third platform (9.8 to 13.3) and meets
+        // the side of the fourth (from 14.9) just below its top, rolls back off its edge and drops.
+        var race = GameRace.Playing(2);
+        race.Jump(0.6f);
+        race.PlayerIdleAfterLanding();
+        race.StepFor(0.3f);
+        race.Jump(0.6f);
+        race.StepFor(3f);
+
+        Assert.Equal(2, race.Racer("player", "launch").Count);
+        Support.RecordedEvent fall = Assert.Single(race.Racer("player", "fall"));
+        Assert.InRange((float)fall.Number("z"), 13.3f, 14.9f);
+    }
+
+    /// <summary>
+    /// Hops from level 1's start swept in fine steps across the far end of its first platform (z 3.0) or the near
+    /// end of the second (z 4.2), with the gap between them. Each either stands where it landed, its centre over
+    /// the platform, or falls, and then is logged falling in the gap: never a landing that drops later.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 0.632f, 0.642f, 3.0f, false)]
+    [InlineData(144, 0.632f, 0.642f, 3.0f, false)]
+    [InlineData(30, 0.748f, 0.758f, 4.2f, true)]
+    [InlineData(144, 0.748f, 0.760f, 4.2f, true)]
+    public void Across_an_edge_a_hop_stands_where_it_lands_or_falls_in_the_gap(int fps, float fromCharge, float toCharge, float edgeZ, bool platformBeyond)
+    {
+        const float gapFrom = 3.0f;
+        const float gapTo = 4.2f;
+        int stood = 0;
+        int fell = 0;
+        for (float charge = fromCharge; charge <= toCharge + 1e-4f; charge += 0.001f)
+        {
+            var race = GameRace.Playing(1, dt: 1f / fps);
+            int frames = (int)MathF.Round(0.55f * fps);
+            race.Press();
+            race.Drag(frames, charge / (frames * 0.035f * 60f / fps));
+            race.Release();
+            race.StepFor(3f);
+
+            List<Support.RecordedEvent> lands = race.Racer("player", "land");
+            List<Support.RecordedEvent> falls = race.Racer("player", "fall");
+            string what = $"a hop of {charge:0.000} at {fps} fps";
+            if (lands.Count > 0)
+            {
+                stood++;
+                Assert.Empty(falls);
+                float z = (float)lands[0].Number("z");
+                Assert.True(platformBeyond ? z >= edgeZ : z <= edgeZ, $"{what} landed at z {z:0.000}, its centre off the platform");
+                Assert.Equal(z, race.PlayerBody.Position.Z, 0.005f);
+                Assert.Equal(Radius, race.PlayerBody.Position.Y, 0.01f);
+                Assert.Equal(RacerState.Idle, race.Player.State);
+            }
+            else
+            {
+                fell++;
+                float z = (float)Assert.Single(falls).Number("z");
+                Assert.InRange(z, gapFrom, gapTo);
+                Assert.Equal(GameStat.OVER, race.Game.currentGameState);
+            }
+        }
+        Assert.True(stood > 0 && fell > 0, $"the sweep should cross the edge: {stood} stood, {fell} fell");
     }
 }

@@ -23,7 +23,8 @@ public class LandingTests
         race.Press();
         race.Drag(dragFrames);
         race.Release();
-        launchedAt = race.Now;
+        // The flight starts as the release frame begins.
+        launchedAt = race.Now - race.Dt;
         double vy = race.Racer("player", "launch")[0].Number("vy");
         race.StepUntil(() =>
         {

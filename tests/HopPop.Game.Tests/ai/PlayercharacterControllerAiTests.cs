@@ -123,14 +123,14 @@ public class PlayercharacterControllerAiTests
         float holdAt = s.StepUntil(() => s.Opponent.isAiGetMouse);
         float releaseAt = s.StepUntil(() => s.Opponent.isAiGetMouseUp, 2f);
         s.Step();
-        float launchSpeedY = s.OpponentBody.Velocity.Y;
+        float launchSpeedY = s.LaunchVelocity(s.Opponent).Y;
 
         float hold = releaseAt - holdAt;
         Assert.InRange(hold, shortest - 1e-3f, longest + Frame + 1e-3f);
         Assert.Equal(2, s.Opponent.currentState);
-        // The first frame of the hold is the press, so the charge is a frame short of the hold, up to the cap.
+        // The charge is the hold as planned (the frames of the wait round it to within half a frame), up to the cap.
         float charge = launchSpeedY / (s.Opponent.ForceVector.Y * 3f);
-        Assert.InRange(charge, MathF.Min(1f, hold - 2f * Frame), MathF.Min(1f, hold) + 1e-3f);
+        Assert.InRange(charge, MathF.Min(1f, hold - Frame / 2f - 1e-3f), MathF.Min(1f, hold + Frame / 2f) + 1e-3f);
         Assert.Equal(tag is null ? 0 : 1, s.Log.Count("Detected Seen"));
         Assert.Equal(tag is null ? 1 : 0, s.Log.Count("Not detected"));
 

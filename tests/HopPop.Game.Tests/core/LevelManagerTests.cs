@@ -64,6 +64,13 @@ public class LevelManagerTests
         public List<string> StartEvents() =>
             Scene.Journal.OfKind("analytics").FindAll(f => f["status"] == "Start").ConvertAll(f => f["name"]);
 
+        /// <summary>The start records once the loaded level is started (the player's TAP TO PLAY).</summary>
+        public List<string> StartEventsOnceStarted()
+        {
+            Levels.ReportLevelStart();
+            return StartEvents();
+        }
+
         public List<string> LabelTexts() => new(Array.ConvertAll(Labels, l => l.Text));
 
         public List<string> Warnings() => Scene.Journal.LogLines().FindAll(l => l.StartsWith("warning:", StringComparison.Ordinal));
@@ -112,7 +119,9 @@ public class LevelManagerTests
         Assert.Same(rig.Own[1], rig.Profile);
         Assert.Same(rig.Parent.GetChild(0).SceneObject.GetComponent<LevelDetails>(), LevelDetails.Instance);
         Assert.Equal(["Level 1", "Level 1"], rig.LabelTexts());
-        Assert.Equal(["1:UserGameLevelNumber"], rig.StartEvents());
+        // Loading starts nothing: the start screen may be rebuilt, or left for the Lab, before the player plays.
+        Assert.Empty(rig.StartEvents());
+        Assert.Equal(["1:UserGameLevelNumber"], rig.StartEventsOnceStarted());
         Assert.Contains("info: Level :  1", rig.Scene.Journal.LogLines());
         Assert.Empty(rig.Warnings());
         // Streaks below five are left alone: a load writes nothing.
@@ -129,7 +138,7 @@ public class LevelManagerTests
 
         Assert.Equal(["Level" + stored], rig.Loaded());
         Assert.Equal("Level " + stored, rig.Labels[0].Text);
-        Assert.Equal([stored + ":UserGameLevelNumber"], rig.StartEvents());
+        Assert.Equal([stored + ":UserGameLevelNumber"], rig.StartEventsOnceStarted());
     }
 
     [Theory]
@@ -142,7 +151,7 @@ public class LevelManagerTests
 
         Assert.Equal(["Built" + stored], rig.Loaded());
         Assert.Equal("Level " + stored, rig.Labels[1].Text);
-        Assert.Equal([stored + ":UserGameLevelNumber"], rig.StartEvents());
+        Assert.Equal([stored + ":UserGameLevelNumber"], rig.StartEventsOnceStarted());
         Assert.Empty(rig.Warnings());
     }
 
@@ -171,7 +180,7 @@ public class LevelManagerTests
 
         Assert.Equal(layout == "" ? new List<string>() : new List<string> { layout }, rig.Loaded());
         Assert.Equal(label, rig.Labels[0].Text);
-        Assert.Equal([label[("Level ".Length)..] + ":UserGameLevelNumber"], rig.StartEvents());
+        Assert.Equal([label[("Level ".Length)..] + ":UserGameLevelNumber"], rig.StartEventsOnceStarted());
         Assert.Equal(storedAfter, rig.Store.GetInt("CurrentLevelIndex", int.MinValue));
         Assert.NotEmpty(rig.Warnings());
     }
@@ -247,7 +256,7 @@ public class LevelManagerTests
         Assert.True(first.IsDestroyed);
         Assert.Same(rig.Parent.GetChild(0).SceneObject.GetComponent<LevelDetails>(), LevelDetails.Instance);
         Assert.Contains("info: Level :  99", rig.Scene.Journal.LogLines());
-        Assert.Equal(["1:UserGameLevelNumber", "3:UserGameLevelNumber"], rig.StartEvents());
+        Assert.Equal(["3:UserGameLevelNumber"], rig.StartEventsOnceStarted());
         Assert.Equal("Level 3", rig.Labels[1].Text);
     }
 

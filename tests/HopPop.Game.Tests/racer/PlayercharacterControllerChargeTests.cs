@@ -135,7 +135,8 @@ public class PlayercharacterControllerChargeTests
 
         s.PlayerLaunch(1f);
 
-        Assert.Equal(new Vector3(0f, 4.5f, 2.3f) * 0.5f, s.PlayerBody.Velocity);
+        Assert.Equal(new Vector3(0f, 4.5f, 2.3f) * 0.5f, s.LaunchVelocity(s.Player));
+        Assert.True(Vector3.Distance(s.FlownThisFrame(new Vector3(0f, 4.5f, 2.3f) * 0.5f), s.PlayerBody.Velocity) < 1e-4f, $"velocity {s.PlayerBody.Velocity}");
         Assert.Equal(2, s.Player.currentState);
     }
 
@@ -149,7 +150,8 @@ public class PlayercharacterControllerChargeTests
         s.PlayerLaunch(drag);
 
         Vector3 expected = s.Player.ForceVector * (charge * 3f);
-        Assert.True(Vector3.Distance(expected, s.PlayerBody.Velocity) < 1e-4f, $"velocity {s.PlayerBody.Velocity}");
+        Assert.True(Vector3.Distance(expected, s.LaunchVelocity(s.Player)) < 1e-4f, $"launched at {s.LaunchVelocity(s.Player)}");
+        Assert.True(Vector3.Distance(s.FlownThisFrame(expected), s.PlayerBody.Velocity) < 1e-4f, $"velocity {s.PlayerBody.Velocity}");
         Assert.False(s.Player.isInput);
     }
 

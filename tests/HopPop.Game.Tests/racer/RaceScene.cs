@@ -110,8 +110,20 @@ internal sealed class RaceScene
         }
     }
 
-    /// <summary>Back to the press point, so the release frame's report charges nothing, and up.</summary>
+    /// <summary>Back to the press point, and up.</summary>
     public void PlayerRelease() => Step(static i => { i.MovePointer(PressAt); i.ReleasePointer(); });
+
+    /// <summary>The velocity the racer's last launch set, as its "launch" event reports it.</summary>
+    public Vector3 LaunchVelocity(PlayercharacterController racer)
+    {
+        RecordedEvent launch = Log.Of("racer").FindLast(e => e.Text("action") == "launch" && e.Text("racer") == (racer.isPlayer ? "player" : "opponent"))
+            ?? throw new Xunit.Sdk.XunitException("no launch");
+        return new Vector3((float)launch.Number("vx"), (float)launch.Number("vy"), (float)launch.Number("vz"));
+    }
+
+    /// <summary>A launch velocity after the physics steps of the frame so far: the player's flight starts as its release frame begins.</summary>
+    public Vector3 FlownThisFrame(Vector3 launch) =>
+        launch + World.Physics.Gravity * (World.Clock.PhysicsStepsThisFrame * World.Clock.PhysicsStep);
 
     /// <summary>Steps until the racer's landing has brought it back to idle.</summary>
     public float WaitForIdle(PlayercharacterController racer, float maxSeconds = 4f) =>

@@ -77,7 +77,8 @@ public class RacerTumbleTests
         float previous = tumble.Angle;
         s.StepUntil(() =>
         {
-            if (!s.Player.clicked)
+            // Touch-down: the ground test passes (the landing itself follows once the ground has stopped the fall).
+            if (!s.Player.clicked || s.Player.IsGrounded())
             {
                 return true;
             }
