@@ -33,6 +33,9 @@ public sealed class InputState
 
     public IReadOnlyList<char> TypedCharacters => _typed;
 
+    /// <summary>Set by a window host on the frame its window lost the focus or was hidden; never by a headless run.</summary>
+    public WindowLoss WindowLoss { get; private set; }
+
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
 
     public float GetAxis(string name) => name == "Mouse X" ? PointerAxisX : 0f;
@@ -44,6 +47,7 @@ public sealed class InputState
         PointerWentUp = false;
         Array.Clear(_keysDown);
         _typed.Clear();
+        WindowLoss = WindowLoss.None;
         PointerAxisX = (PointerPosition.X - _previousPointer.X) / ScreenSize.Y;
         _previousPointer = PointerPosition;
     }
@@ -89,4 +93,6 @@ public sealed class InputState
     }
 
     public void TypeCharacter(char c) => _typed.Add(c);
+
+    public void LoseWindow(WindowLoss how) => WindowLoss = how;
 }
