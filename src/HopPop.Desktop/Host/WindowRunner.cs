@@ -27,6 +27,7 @@ public sealed class WindowRunner
     private readonly FrameStats? _stats;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private XServerClicks? _clicks;
+    private readonly FocusWatch? _focus;
 
     public WindowRunner(GameSession session, RunOptions options, TextWriter errors)
     {
@@ -41,6 +42,9 @@ public sealed class WindowRunner
             int expected = options.Seconds is double s ? (int)Math.Min(s * 60 + 120, 1 << 20) : 4096;
             _stats = new FrameStats(expected);
         }
+        // A script or the pilot plays the run as written: a pause of its own (another window opening on the
+        // display takes the focus) would make it play another race.
+        _focus = options.ScriptPath is null && !options.Autoplay ? new FocusWatch() : null;
     }
 
     /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
@@ -59,6 +63,7 @@ public sealed class WindowRunner
         // Escape is the game's to handle, so the window does not close on it by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
+        WindowMemory placement = WindowMemory.Restore(_session.DataDirectory, _session.Faults.For("window"));
 
         RaylibAudio? audio = null;
 
@@ -84,11 +89,16 @@ public sealed class WindowRunner
             _session.BeginFrame();
             _session.World.Ui.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadDevices(box);
+            if (_focus?.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowHidden() || Raylib.IsWindowMinimized()) is WindowLoss loss and not WindowLoss.None)
+            {
+                _session.World.Input.LoseWindow(loss);
+            }
             if (_session.Input.FullscreenToggled)
             {
                 // Borderless covers the monitor at its own resolution, so the letterbox keeps the view sharp.
                 Raylib.ToggleBorderlessWindowed();
             }
+            placement.Track();
             if (_session.Input.QuitRequested)
             {
                 break;
@@ -161,6 +171,7 @@ public sealed class WindowRunner
         _session.World.Audio.Output = Engine.Audio.SilentAudio.Instance;
         audio?.Dispose();
         _clicks?.Dispose();
+        placement.Close();
         Raylib.CloseWindow();
         return exitCode;
     }
