@@ -54,7 +54,10 @@ public sealed class WindowRunner
         // Made first: its fonts bake and the sounds are synthesised on workers while the window opens.
         var renderer = new ViewRenderer(_options.CpuLighting, _errors);
         Task<RaylibAudio.RenderedSound[]>? sounds = _options.Mute ? null : RaylibAudio.RenderAsync(Content.Sound.GameSounds.All);
-        if (!OpenWindow())
+        Task<Image> icon = WindowIcon.DrawAsync();
+        bool opened = OpenWindow();
+        WindowIcon.Apply(icon, onWindow: opened);
+        if (!opened)
         {
             renderer.Dispose();
             return 1;
