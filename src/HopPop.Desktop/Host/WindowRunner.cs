@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using HopPop.Desktop.Cli;
+using HopPop.Desktop.Rendering;
 using HopPop.Engine.Input;
 using HopPop.Engine.UI;
 using HopPop.Runtime.Options;
@@ -51,8 +52,9 @@ public sealed class WindowRunner
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Made first: its fonts bake and the sounds are synthesised on workers while the window opens.
-        var renderer = new ViewRenderer(_options.CpuLighting, _errors);
+        // Made first: its fonts are found and baked and the sounds are synthesised on workers while the window opens.
+        Task<FontChoice> fonts = Task.Run(() => FontSearch.Find(FontFiles.BoldCandidates, FontConfig.MatchBold));
+        var renderer = new ViewRenderer(fonts, _options.CpuLighting, _errors);
         Task<RaylibAudio.RenderedSound[]>? sounds = _options.Mute ? null : RaylibAudio.RenderAsync(Content.Sound.GameSounds.All);
         Task<Image> icon = WindowIcon.DrawAsync();
         bool opened = OpenWindow();
@@ -67,6 +69,7 @@ public sealed class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
         WindowMemory placement = WindowMemory.Restore(_session.DataDirectory, _session.Faults.For("window"));
+        fonts.GetAwaiter().GetResult().Tell(_errors, _session.World.Log);
 
         RaylibAudio? audio = null;
 
