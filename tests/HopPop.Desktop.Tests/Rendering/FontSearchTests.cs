@@ -62,21 +62,18 @@ public sealed class FontSearchTests
     }
 
     [Fact]
-    public async Task A_font_that_fc_match_names_is_the_one_baked()
+    public void A_font_that_fc_match_names_is_the_one_baked_first()
     {
-        string system = FontFiles.BoldCandidates.FirstOrDefault(File.Exists)
-            ?? throw new InvalidOperationException("no bold TTF is installed (apt-get install fonts-dejavu-core)");
         using var dir = new TempDirectory();
-        // Found only through the fake fc-match: no known place holds it.
-        string font = dir.File("Only-Here-Bold.ttf");
-        File.Copy(system, font);
+        // Found only through the fake fc-match: no known place holds it. (Baking it here would load the native
+        // library into the test process, which a headless test checks never happens.)
+        string font = dir.Write("Only-Here-Bold.ttf", "font");
         string fcMatch = FakeFcMatch(dir, $"printf '%s\\n' '{font}'");
 
         FontChoice choice = FontSearch.Find([dir.File("nowhere.ttf")], () => FontConfig.Match(fcMatch, FontConfig.BoldPattern, FontConfig.Timeout));
 
         Assert.Equal([font], choice.Files);
-        using GlyphAtlas? atlas = await GlyphAtlas.BakeAsync(Task.FromResult(choice), 32, FontFiles.Latin1With());
-        Assert.NotNull(atlas);
+        Assert.Null(choice.Problem);
     }
 
     [Fact]
