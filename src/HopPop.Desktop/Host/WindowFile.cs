@@ -58,6 +58,7 @@ internal static class WindowFile
             int? y = Whole(root, "y", -MaxCoordinate, MaxCoordinate, path, warn);
             int? width = Whole(root, "width", MinWidth, MaxSize, path, warn);
             int? height = Whole(root, "height", MinHeight, MaxSize, path, warn);
+            // One given and good, the other missing (a bad one was named already): half a place is none.
             if ((x is null) != (y is null) && (Has(root, "x") != Has(root, "y")))
             {
                 warn($"'{path}' gives only one of \"x\" and \"y\"; the window opens at its default place.");
