@@ -33,15 +33,17 @@ public sealed class CommandLineParser
     private readonly Option<bool> _cpuLighting = new("--cpu-lighting") { Description = "Light meshes on the CPU instead of in a shader, and draw shapes with raylib's own shader: slower, the reference picture (window only)." };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play no sound (the sound events are still logged); a headless run is always silent." };
     private readonly Option<string?> _checkLevel = new("--check-level") { Description = "Check that level N, or a level FILE, can be won: race the autoplay pilot and the opponent alone, headless, print one JSON line, and exit 0 when it can, 1 when not.", HelpName = "N|FILE" };
+    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = "Save the game's icon as a 256x256 PNG to FILE and end (for a desktop entry).", HelpName = "FILE" };
     private readonly RootCommand _root;
 
     public CommandLineParser()
     {
         _root = new RootCommand("HopPop, a casual 3D racing game.")
         {
-            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype, _cpuLighting, _mute,
+            _headless, _dt, _seconds, _seed, _dataDir, _debugLog, _script, _events, _screenshot, _at, _demo, _level, _mode, _opponent, _autoplay, _frameStats, _prototype, _cpuLighting, _mute, _writeIcon,
         };
         _root.Options.Add(_checkLevel);
+        _writeIcon.Action = new WriteIconAction(_writeIcon);
     }
 
     public RootCommand Root => _root;

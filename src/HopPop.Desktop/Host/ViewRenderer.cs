@@ -18,11 +18,12 @@ public sealed class ViewRenderer : IFrameRenderer, IDisposable
     /// <param name="cpuLighting">The reference picture: meshes lit on the CPU even where the lighting shader compiles,
     /// and shapes through raylib's own shader.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
-    public ViewRenderer(bool cpuLighting = false, TextWriter? errors = null)
+    /// <param name="fonts">The search for the bold font both text paths bake.</param>
+    internal ViewRenderer(Task<FontChoice> fonts, bool cpuLighting = false, TextWriter? errors = null)
     {
         _fill = new FillShader(enabled: !cpuLighting);
-        _scene = new SceneRenderer(_fill, cpuLighting, errors);
-        _ui = new UiRenderer(_fill);
+        _scene = new SceneRenderer(_fill, fonts, cpuLighting, errors);
+        _ui = new UiRenderer(_fill, fonts);
     }
 
     /// <summary>Where the next frames go; null is the back buffer, already begun by the caller.</summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using HopPop.Desktop.Cli;
+using HopPop.Desktop.Rendering;
+using HopPop.Engine.Input;
 using HopPop.Engine.UI;
 using HopPop.Runtime.Options;
 using HopPop.Runtime.Session;
@@ -27,6 +29,7 @@ public sealed class WindowRunner
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private XServerClicks? _clicks;
     private readonly RaylibKeyboard _keyboard = new(new RaylibGamepad());
+    private readonly FocusWatch? _focus;
 
     public WindowRunner(GameSession session, RunOptions options, TextWriter errors)
     {
@@ -41,16 +44,23 @@ public sealed class WindowRunner
             int expected = options.Seconds is double s ? (int)Math.Min(s * 60 + 120, 1 << 20) : 4096;
             _stats = new FrameStats(expected);
         }
+        // A script or the pilot plays the run as written: a pause of its own (another window opening on the
+        // display takes the focus) would make it play another race.
+        _focus = options.ScriptPath is null && !options.Autoplay ? new FocusWatch() : null;
     }
 
     /// <summary>Runs until the window closes, Escape, or --seconds; returns the process exit code.</summary>
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Made first: its fonts bake and the sounds are synthesised on workers while the window opens.
-        var renderer = new ViewRenderer(_options.CpuLighting, _errors);
+        // Made first: its fonts are found and baked and the sounds are synthesised on workers while the window opens.
+        Task<FontChoice> fonts = Task.Run(() => FontSearch.Find(FontFiles.BoldCandidates, FontConfig.MatchBold));
+        var renderer = new ViewRenderer(fonts, _options.CpuLighting, _errors);
         Task<RaylibAudio.RenderedSound[]>? sounds = _options.Mute ? null : RaylibAudio.RenderAsync(Content.Sound.GameSounds.All);
-        if (!OpenWindow())
+        Task<Image> icon = WindowIcon.DrawAsync();
+        bool opened = OpenWindow();
+        WindowIcon.Apply(icon, onWindow: opened);
+        if (!opened)
         {
             renderer.Dispose();
             return 1;
@@ -59,6 +69,8 @@ public sealed class WindowRunner
         // Escape is the game's to handle, so the window does not close on it by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
+        WindowMemory placement = WindowMemory.Restore(_session.DataDirectory, _session.Faults.For("window"));
+        fonts.GetAwaiter().GetResult().Tell(_errors, _session.World.Log);
 
         RaylibAudio? audio = null;
 
@@ -84,11 +96,16 @@ public sealed class WindowRunner
             _session.BeginFrame();
             _session.World.Ui.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadDevices(box);
+            if (_focus?.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowHidden() || Raylib.IsWindowMinimized()) is WindowLoss loss and not WindowLoss.None)
+            {
+                _session.World.Input.LoseWindow(loss);
+            }
             if (_session.Input.FullscreenToggled)
             {
                 // Borderless covers the monitor at its own resolution, so the letterbox keeps the view sharp.
                 Raylib.ToggleBorderlessWindowed();
             }
+            placement.Track();
             if (_session.Input.QuitRequested)
             {
                 break;
@@ -161,6 +178,7 @@ public sealed class WindowRunner
         _session.World.Audio.Output = Engine.Audio.SilentAudio.Instance;
         audio?.Dispose();
         _clicks?.Dispose();
+        placement.Close();
         Raylib.CloseWindow();
         return exitCode;
     }

@@ -30,21 +30,18 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _baseSize = baseSize;
     }
 
-    /// <summary>Starts the bake on a worker; its result is null when no candidate font is there or none loads.</summary>
-    public static Task<GlyphAtlas?> BakeAsync(int bakeSize, int[] codepoints, params FontRim[] rims) =>
-        Task.Run(() => Bake(bakeSize, codepoints, rims));
+    /// <summary>Starts the bake on a worker once the font search is done; its result is null when no font file loads.</summary>
+    public static Task<GlyphAtlas?> BakeAsync(Task<FontChoice> fonts, int bakeSize, int[] codepoints, params FontRim[] rims) =>
+        fonts.ContinueWith(search => Bake(search.GetAwaiter().GetResult().Files, bakeSize, codepoints, rims), TaskScheduler.Default);
 
-    public static GlyphAtlas? Bake(int bakeSize, int[] codepoints, params FontRim[] rims)
+    /// <summary>Bakes the first of <paramref name="files"/> that loads.</summary>
+    public static GlyphAtlas? Bake(IReadOnlyList<string> files, int bakeSize, int[] codepoints, params FontRim[] rims)
     {
-        foreach (string path in FontFiles.BoldCandidates)
+        foreach (string path in files)
         {
             byte[] data;
             try
             {
-                if (!File.Exists(path))
-                {
-                    continue;
-                }
                 data = File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

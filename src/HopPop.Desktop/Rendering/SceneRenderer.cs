@@ -27,19 +27,21 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSprites _sprites = new();
     private readonly SceneParticles _particles = new();
     private readonly SceneLabels _labels = new();
-    // Baked on a worker from the moment the renderer exists; uploaded at the first frame that has labels. The
+    // Baked on a worker as soon as the font search is done; uploaded at the first frame that has labels. The
     // rims are the outline widths the game's labels have (floating scores; multipliers and flip rewards):
     // octagons, as the eight copies on a circle that any other width still draws.
-    private readonly Task<GlyphAtlas?> _fontBake = GlyphAtlas.BakeAsync(64, FontFiles.Latin1With('×', '…'),
-        new FontRim(0.06f, RimShape.Octagon), new FontRim(0.12f, RimShape.Octagon));
+    private readonly Task<GlyphAtlas?> _fontBake;
     private BakedFont? _font;
     private readonly FillShader _fill;
 
     /// <param name="fill">Which shader raylib's batch draws with; the scene leaves it textured.</param>
     /// <param name="cpuLighting">Light meshes on the CPU even where the lighting shader compiles.</param>
     /// <param name="errors">Where a lighting shader that does not compile is reported.</param>
-    public SceneRenderer(FillShader fill, bool cpuLighting = false, TextWriter? errors = null)
+    /// <param name="fonts">The font search, shared with the UI's bake.</param>
+    internal SceneRenderer(FillShader fill, Task<FontChoice> fonts, bool cpuLighting = false, TextWriter? errors = null)
     {
+        _fontBake = GlyphAtlas.BakeAsync(fonts, 64, FontFiles.Latin1With('×', '…'),
+            new FontRim(0.06f, RimShape.Octagon), new FontRim(0.12f, RimShape.Octagon));
         _fill = fill;
         _cpuLighting = cpuLighting;
         _errors = errors;

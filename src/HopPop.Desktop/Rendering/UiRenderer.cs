@@ -18,9 +18,8 @@ namespace HopPop.Desktop.Rendering;
 public sealed class UiRenderer : IDisposable
 {
     // Glyphs are rasterised at 72 px, large enough to stay crisp for headline numbers, with the outline's rim
-    // beside them; baked on a worker from the moment the renderer exists, uploaded at the first frame.
-    private readonly Task<GlyphAtlas?> _fontBake =
-        GlyphAtlas.BakeAsync(72, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'), UiTextPainter.OutlineRim);
+    // beside them; baked on a worker as soon as the font search is done, uploaded at the first frame.
+    private readonly Task<GlyphAtlas?> _fontBake;
     private BakedFont? _font;
     private UiTextPainter? _text;
     private readonly FillShader _fill;
@@ -28,8 +27,10 @@ public sealed class UiRenderer : IDisposable
     private UiButton? _focused;
 
     /// <param name="fill">Which shader raylib's batch draws with: untextured for shapes, textured for text; left textured.</param>
-    public UiRenderer(FillShader fill)
+    /// <param name="fonts">The font search, shared with the scene's bake.</param>
+    internal UiRenderer(FillShader fill, Task<FontChoice> fonts)
     {
+        _fontBake = GlyphAtlas.BakeAsync(fonts, 72, FontFiles.Latin1With('•', '…', '€', '←', '↑', '→', '↓'), UiTextPainter.OutlineRim);
         _fill = fill;
     }
 

@@ -38,6 +38,9 @@ public sealed class InputState
 
     public IReadOnlyList<char> TypedCharacters => _typed;
 
+    /// <summary>Set by a window host on the frame its window lost the focus or was hidden; never by a headless run.</summary>
+    public WindowLoss WindowLoss { get; private set; }
+
     /// <summary>The key went down this frame: a tap, the start of a hold, or a held key's repeat.</summary>
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
 
@@ -83,6 +86,7 @@ public sealed class InputState
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         _typed.Clear();
+        WindowLoss = WindowLoss.None;
         PointerAxisX = (PointerPosition.X - _previousPointer.X) / ScreenSize.Y;
         _previousPointer = PointerPosition;
     }
@@ -157,4 +161,6 @@ public sealed class InputState
     }
 
     public void TypeCharacter(char c) => _typed.Add(c);
+
+    public void LoseWindow(WindowLoss how) => WindowLoss = how;
 }

@@ -121,6 +121,19 @@ internal static class LibC
         return (buffer[28] | (buffer[29] << 8)) & S_IFMT;
     }
 
+    /// <summary>The S_IF… type bits of the file at a path, links followed; -1 when it cannot be had (no such file).</summary>
+    public static int PathType(string path)
+    {
+        const int AT_FDCWD = -100;
+        const uint STATX_TYPE = 1;
+        byte[] buffer = new byte[256];
+        if (statx(AT_FDCWD, PathBytes(path), 0, STATX_TYPE, buffer) != 0)
+        {
+            return -1;
+        }
+        return (buffer[28] | (buffer[29] << 8)) & S_IFMT;
+    }
+
     /// <summary>The device and inode of the file at a path, links followed; null when it cannot be had.</summary>
     public static (uint Major, uint Minor, ulong Inode)? FileId(string path)
     {

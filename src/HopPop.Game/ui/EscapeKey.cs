@@ -1,3 +1,4 @@
+using HopPop.Engine.Diagnostics;
 using HopPop.Engine.Input;
 using HopPop.Engine.Scene;
 using HopPop.Game.Core;
@@ -7,8 +8,8 @@ namespace HopPop.Game.Ui;
 /// <summary>
 /// Escape in the race scene, one step at a time: an open pop-up closes (the quit question, the tuning
 /// panel, the settings, the shop); on the start screen the game quits; anywhere else it asks first. An Escape that
-/// cancelled a text field's edit does nothing more. The pause key opens and closes the quit question. Runs
-/// while a pop-up pauses the race.
+/// cancelled a text field's edit does nothing more. The pause key opens and closes the quit question, and a window
+/// that loses the focus or is hidden during the race opens it too. Runs while a pop-up pauses the race.
 /// </summary>
 public sealed class EscapeKey : Component, IUpdates
 {
@@ -25,6 +26,10 @@ public sealed class EscapeKey : Component, IUpdates
         if (Input.GetKeyDown(Key.Pause))
         {
             TogglePause();
+        }
+        if (Input.WindowLoss != WindowLoss.None && AskOnWindowLoss(Input.WindowLoss))
+        {
+            return;
         }
         if (!Input.GetKeyDown(Key.Escape) || World.Ui.EscapeTaken)
         {
@@ -73,6 +78,20 @@ public sealed class EscapeKey : Component, IUpdates
         {
             quitQuestion.SetActive(true);
         }
+    }
+
+    // A race left running behind another window would be lost unseen, so it waits under the question. Where
+    // nothing runs (the start and end screens) or a pop-up already holds the race, there is nothing to stop.
+    private bool AskOnWindowLoss(WindowLoss how)
+    {
+        GameStat state = GameManager.Instance.currentGameState;
+        if (World.IsPaused || state is not (GameStat.TRANSITION or GameStat.PLAYING))
+        {
+            return false;
+        }
+        quitQuestion.SetActive(true);
+        World.Events.Write("pause", EventField.Of("reason", how == WindowLoss.Hidden ? "hidden" : "focus"));
+        return true;
     }
 
     /// <summary>The quit question's QUIT button.</summary>

@@ -5,7 +5,10 @@ namespace HopPop.Runtime.Session;
 /// <summary>The files the game keeps in its data folder, which no output option may name.</summary>
 public static class DataFolderFiles
 {
-    public static readonly string[] Names = [GameSession.StoreFileName, GameSession.AnalyticsFileName, DataFolderLock.FileName];
+    /// <summary>Where a window keeps its place and size between runs.</summary>
+    public const string WindowFileName = "window.json";
+
+    public static readonly string[] Names = [GameSession.StoreFileName, GameSession.AnalyticsFileName, DataFolderLock.FileName, WindowFileName];
 
     /// <summary>
     /// The data folder's file that <paramref name="output"/> leads to, through links and linked folders, or null:

@@ -27,6 +27,9 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>0 for a clear pixel, 255 for an opaque one (every pixel of an RGB file).</summary>
+    public byte Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     public static PngImage Read(byte[] file)
     {
         ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
