@@ -32,6 +32,7 @@ public static class PersistKeys
     /// <summary>
     /// Every key the game reads, with the values it can use: a stored streak or coin total below zero is
     /// damage, set aside and read as 0. The level number is checked by the level loader, the rest are used as stored.
+    /// The best stars' keys are known too, so no number of them is dropped as an unknown entry.
     /// </summary>
     public static readonly IReadOnlyList<StoreKey> All =
     [
@@ -49,5 +50,6 @@ public static class PersistKeys
         StoreKey.Float(ZForce),
         StoreKey.Int(ModeKeys.PlayMode, min: 0, max: 1),
         StoreKey.Int(ModeKeys.AimOpponent, min: 0, max: 1),
+        .. BestStars.StoreKeys,
     ];
 }
