@@ -235,6 +235,7 @@ public sealed class WindowRunner
         {
             input.Up();
         }
+        input.Wheel(Raylib.GetMouseWheelMove());
 
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {

@@ -28,6 +28,9 @@ public sealed class InputState
     /// <summary>Horizontal pointer movement this frame, in window heights (the "Mouse X" axis).</summary>
     public float PointerAxisX { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the user, which scrolls a list back up.</summary>
+    public float WheelSteps { get; private set; }
+
     /// <summary>Set by the UI when the current press began on an interactive widget.</summary>
     public bool PressOwnedByUi { get; set; }
 
@@ -42,6 +45,7 @@ public sealed class InputState
     {
         PointerWentDown = false;
         PointerWentUp = false;
+        WheelSteps = 0f;
         Array.Clear(_keysDown);
         _typed.Clear();
         PointerAxisX = (PointerPosition.X - _previousPointer.X) / ScreenSize.Y;
@@ -79,6 +83,8 @@ public sealed class InputState
             PointerHeld = false;
         }
     }
+
+    public void TurnWheel(float steps) => WheelSteps += steps;
 
     public void PressKey(Key key)
     {

@@ -11,4 +11,7 @@ public enum ScriptEventKind
 
     /// <summary>Typed text alone.</summary>
     Text,
+
+    /// <summary>A turn of the mouse wheel, where the pointer is or at the line's own x and y.</summary>
+    Wheel,
 }

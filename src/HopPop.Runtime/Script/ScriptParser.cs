@@ -7,12 +7,14 @@ namespace HopPop.Runtime.Script;
 
 /// <summary>
 /// Reads an input script: one JSON object a line, e.g. {"t": 1.25, "pointer": "down", "x": 0.5, "y": 0.7}
-/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"}. Blank lines are skipped; times must not decrease.
+/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"} or {"t": 4.0, "wheel": -1}. Blank lines are skipped;
+/// times must not decrease.
 /// </summary>
 public static class ScriptParser
 {
     // A script line is a few dozen characters; far longer is not a script (say /dev/zero), and is never held whole.
     public const int MaxLineLength = 4096;
+    public const int MaxWheelSteps = 100;
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
@@ -106,7 +108,7 @@ public static class ScriptParser
             {
                 throw new ScriptFormatException(file, line, "expected a JSON object such as {\"t\": 1.0, \"key\": \"J\"}");
             }
-            double? t = null, x = null, y = null;
+            double? t = null, x = null, y = null, wheel = null;
             string? pointer = null, key = null, typed = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in root.EnumerateObject())
@@ -123,15 +125,36 @@ public static class ScriptParser
                     case "pointer": pointer = String(file, line, p); break;
                     case "key": key = String(file, line, p); break;
                     case "text": typed = String(file, line, p); break;
+                    case "wheel": wheel = Number(file, line, p); break;
                     default:
-                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, text)");
+                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, text, wheel)");
                 }
+            }
+            if (wheel is not null)
+            {
+                return BuildWheel(file, line, t, x, y, wheel.Value, pointer is not null || key is not null || typed is not null);
             }
             return Build(file, line, t, x, y, pointer, key, typed);
         }
     }
 
-    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed)
+    private static ScriptEvent BuildWheel(string file, int line, double? t, double? x, double? y, double wheel, bool more)
+    {
+        double time = Time(file, line, t);
+        if (more)
+        {
+            throw new ScriptFormatException(file, line, "a wheel line turns the wheel only, with no \"pointer\", \"key\" or \"text\"");
+        }
+        // A notch or two a frame is what a hand turns; far more is a typo.
+        if (!(Math.Abs(wheel) <= MaxWheelSteps) || wheel == 0)
+        {
+            throw new ScriptFormatException(file, line, $"\"wheel\" is notches, not 0 and at most {MaxWheelSteps} either way, got {Text(wheel)}");
+        }
+        Position(file, line, x, y, required: false, "wheel");
+        return new ScriptEvent(time, ScriptEventKind.Wheel, (float)(x ?? 0), (float)(y ?? 0), x is not null, Key.None, null, line, (float)wheel);
+    }
+
+    private static double Time(string file, int line, double? t)
     {
         if (t is null)
         {
@@ -141,13 +164,35 @@ public static class ScriptParser
         {
             throw new ScriptFormatException(file, line, $"\"t\" must be 0 or more seconds, got {Text(t.Value)}");
         }
+        return t.Value;
+    }
+
+    private static void Position(string file, int line, double? x, double? y, bool required, string what)
+    {
+        if ((x is null) != (y is null))
+        {
+            throw new ScriptFormatException(file, line, "give both \"x\" and \"y\" or neither");
+        }
+        if (x is null && required)
+        {
+            throw new ScriptFormatException(file, line, $"pointer \"{what}\" needs \"x\" and \"y\" (0..1 of the window, origin top-left)");
+        }
+        if (x is double px && y is double py && !(px is >= 0 and <= 1 && py is >= 0 and <= 1))
+        {
+            throw new ScriptFormatException(file, line, $"\"x\" and \"y\" are fractions of the window from 0 to 1, got {Text(px)}, {Text(py)}");
+        }
+    }
+
+    private static ScriptEvent Build(string file, int line, double? t, double? x, double? y, string? pointer, string? key, string? typed)
+    {
+        double time = Time(file, line, t);
         if (pointer is not null && (key is not null || typed is not null))
         {
             throw new ScriptFormatException(file, line, "a line is either a pointer event or a key/text event, not both");
         }
         if (pointer is null && key is null && typed is null)
         {
-            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\" or \"text\"");
+            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\", \"text\" or \"wheel\"");
         }
         if (pointer is null)
         {
@@ -164,7 +209,7 @@ public static class ScriptParser
             {
                 throw new ScriptFormatException(file, line, "\"text\" is empty");
             }
-            return new ScriptEvent(t.Value, key is null ? ScriptEventKind.Text : ScriptEventKind.Key, 0, 0, false, k, typed, line);
+            return new ScriptEvent(time, key is null ? ScriptEventKind.Text : ScriptEventKind.Key, 0, 0, false, k, typed, line);
         }
 
         ScriptEventKind kind = pointer switch
@@ -174,19 +219,8 @@ public static class ScriptParser
             "up" => ScriptEventKind.PointerUp,
             _ => throw new ScriptFormatException(file, line, $"\"pointer\" must be \"down\", \"move\" or \"up\", got \"{pointer}\""),
         };
-        if ((x is null) != (y is null))
-        {
-            throw new ScriptFormatException(file, line, "give both \"x\" and \"y\" or neither");
-        }
-        if (x is null && kind != ScriptEventKind.PointerUp)
-        {
-            throw new ScriptFormatException(file, line, $"pointer \"{pointer}\" needs \"x\" and \"y\" (0..1 of the window, origin top-left)");
-        }
-        if (x is double px && y is double py && !(px is >= 0 and <= 1 && py is >= 0 and <= 1))
-        {
-            throw new ScriptFormatException(file, line, $"\"x\" and \"y\" are fractions of the window from 0 to 1, got {Text(px)}, {Text(py)}");
-        }
-        return new ScriptEvent(t.Value, kind, (float)(x ?? 0), (float)(y ?? 0), x is not null, Key.None, null, line);
+        Position(file, line, x, y, required: kind != ScriptEventKind.PointerUp, pointer);
+        return new ScriptEvent(time, kind, (float)(x ?? 0), (float)(y ?? 0), x is not null, Key.None, null, line);
     }
 
     private static double Number(string file, int line, JsonProperty p)

@@ -17,6 +17,8 @@ public sealed class ScriptParserTests
             {"t": 1, "key": "7", "text": "7"}
             {"t": 2, "key": "Backspace"}
             {"t": 2.5, "text": "0.5"}
+            {"t": 3, "wheel": -2}
+            {"t": 3, "wheel": 0.5, "x": 0.25, "y": 0.75}
             """;
 
         IReadOnlyList<ScriptEvent> events = ScriptParser.Parse("s.jsonl", new StringReader(text));
@@ -30,6 +32,8 @@ public sealed class ScriptParserTests
                 new ScriptEvent(1, ScriptEventKind.Key, 0f, 0f, false, Key.Digit7, "7", 6),
                 new ScriptEvent(2, ScriptEventKind.Key, 0f, 0f, false, Key.Backspace, null, 7),
                 new ScriptEvent(2.5, ScriptEventKind.Text, 0f, 0f, false, Key.None, "0.5", 8),
+                new ScriptEvent(3, ScriptEventKind.Wheel, 0f, 0f, false, Key.None, null, 9, -2f),
+                new ScriptEvent(3, ScriptEventKind.Wheel, 0.25f, 0.75f, true, Key.None, null, 10, 0.5f),
             ],
             events);
     }
@@ -67,6 +71,12 @@ public sealed class ScriptParserTests
     [InlineData("{\"t\": 1, \"t\": 2, \"key\": \"J\"}", "appears twice")]
     [InlineData("{\"t\": 1, \"text\": \"a\\ud800\"}", "not valid text")]
     [InlineData("{\"t\": 1, \"k\\udc00\": \"J\"}", "not valid text")]
+    [InlineData("{\"t\": 1, \"wheel\": 0}", "\"wheel\" is notches")]
+    [InlineData("{\"t\": 1, \"wheel\": 1e9}", "at most 100")]
+    [InlineData("{\"t\": 1, \"wheel\": \"up\"}", "\"wheel\" must be a number")]
+    [InlineData("{\"t\": 1, \"wheel\": 1, \"pointer\": \"down\", \"x\": 0, \"y\": 0}", "turns the wheel only")]
+    [InlineData("{\"t\": 1, \"wheel\": 1, \"x\": 0.5}", "both \"x\" and \"y\"")]
+    [InlineData("{\"wheel\": 1}", "missing \"t\"")]
     public void BadLineNamesFileLineAndProblem(string badLine, string problem)
     {
         string text = "{\"t\": 0, \"key\": \"A\"}\n" + badLine + "\n{\"t\": 9, \"key\": \"B\"}\n";
