@@ -31,11 +31,12 @@ public static class GameSceneBuilder
         Template[] templates = levels.ToTemplates();
         Template[] aimTemplates = levels.ToTemplates(aim: true);
         var choice = new ModeChoice(options.Mode, options.AimOpponent);
+        var level = new LevelChoice(options.TestLevel);
         return new SceneDefinition(SceneName, world =>
         {
             PlayMode mode = choice.Mode(world.Store, world.Log);
             AimOpponentKind opponent = choice.Opponent(world.Store, world.Log);
-            Build(world, mode == PlayMode.Aim ? aimTemplates : templates, options, mode, opponent, choice);
+            Build(world, mode == PlayMode.Aim ? aimTemplates : templates, options, mode, opponent, choice, level);
         })
         {
             // Escape closes a pop-up, quits from the start screen and asks first during a race (EscapeKey).
@@ -43,7 +44,7 @@ public static class GameSceneBuilder
         };
     }
 
-    private static void Build(World world, Template[] levelTemplates, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice)
+    private static void Build(World world, Template[] levelTemplates, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice, LevelChoice levelChoice)
     {
         world.Physics.Friction = RacePhysics.GroundFriction;
         world.Physics.IgnoreLayerCollision(Layers.Player, Layers.Opponent);
@@ -58,8 +59,13 @@ public static class GameSceneBuilder
         levelManager.Maxlevels = Maxlevels;
         levelManager.levelParent = world.CreateObject("LevelParent").Transform;
         levelManager.allLevels = levelTemplates;
-        levelManager.isLevelTest = options.TestLevel.HasValue;
-        levelManager.LevelTestNumber = options.TestLevel ?? 1;
+        (int? testLevel, bool picked) = levelChoice.Take();
+        levelManager.isLevelTest = testLevel.HasValue;
+        levelManager.LevelTestNumber = testLevel ?? 1;
+        if (picked)
+        {
+            managers.AddComponent<StartAtOnce>();
+        }
         levelManager.WinAIProbabilityScriptableObjectsList = OpponentProfiles.WinStreak();
         levelManager.LoseAIProbabilityScriptableObjectsList = OpponentProfiles.LoseStreak();
 
@@ -103,6 +109,11 @@ public static class GameSceneBuilder
         EffectCatalogBuilder.Build(world, effects, effectsParent.Transform, heartSlider.Transform, heartHeart.Transform);
 
         ScreensBuilder.Build(world, ui);
+        ui.levelMap!.PlayOtherLevel = n =>
+        {
+            levelChoice.Pick(n);
+            world.RequestSceneReload();
+        };
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;

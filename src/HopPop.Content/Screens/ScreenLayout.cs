@@ -17,6 +17,12 @@ public static class ScreenLayout
     public static readonly Vector2 TapToPlayButton = new(0f, -300f);
     public static readonly Vector2 SlideToStartHint = new(0f, -300f);
     public static readonly Vector2 StartSettingsButton = new(-206f, 404f);
+    // The row under the mode switch: LEVELS on the left, the right half free for another button.
+    public static readonly Vector2 LevelsButton = new(-133f, -440f);
+
+    // Level map pop-up: the scrolling list's centre and the close button under it.
+    public static readonly Vector2 LevelMapList = new(0f, 0f);
+    public static readonly Vector2 LevelMapCloseButton = new(0f, -358f);
 
     // Gameplay overlay.
     public static readonly Vector2 SettingsButton = new(-206f, 404f);
@@ -54,7 +60,7 @@ public static class ScreenLayout
         "TapToPlayButton", "StartSettingsButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
         "HapticButton", "SoundButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
-        "TuneResetButton", "TuneCloseButton",
+        "TuneResetButton", "TuneCloseButton", "LevelsButton", "LevelMapCloseButton",
     ];
 
     /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>
@@ -83,6 +89,8 @@ public static class ScreenLayout
             "JumpZValue" => JumpZValue,
             "TuneResetButton" => TuneResetButton,
             "TuneCloseButton" => TuneCloseButton,
+            "LevelsButton" => LevelsButton,
+            "LevelMapCloseButton" => LevelMapCloseButton,
             _ => new Vector2(float.NaN, float.NaN),
         };
         return !float.IsNaN(canvas.X);

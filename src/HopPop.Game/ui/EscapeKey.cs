@@ -6,7 +6,7 @@ namespace HopPop.Game.Ui;
 
 /// <summary>
 /// Escape in the race scene, one step at a time: an open pop-up closes (the quit question, the tuning
-/// panel, the settings); on the start screen the game quits; anywhere else it asks first. An Escape that
+/// panel, the settings, the level map); on the start screen the game quits; anywhere else it asks first. An Escape that
 /// cancelled a text field's edit does nothing more. Runs while a pop-up pauses the race.
 /// </summary>
 public sealed class EscapeKey : Component, IUpdates
@@ -34,6 +34,10 @@ public sealed class EscapeKey : Component, IUpdates
         else if (ui.SettingScreen.ScreenObject.ActiveSelf)
         {
             ui.TapToSettingClose();
+        }
+        else if (ui.levelMap is { IsOpen: true } map)
+        {
+            map.Close();
         }
         else if (GameManager.Instance.currentGameState == GameStat.START)
         {

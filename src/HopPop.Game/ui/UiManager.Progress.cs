@@ -11,6 +11,9 @@ public sealed partial class UiManager
     /// </summary>
     public Func<int>? StarsEarned;
 
+    /// <summary>The level map pop-up, opened from the start screen; content may leave it out.</summary>
+    public LevelMap? levelMap;
+
     private int StarsOfWin() => Math.Clamp(StarsEarned?.Invoke() ?? 1, 1, BestStars.MaxStars);
 
     /// <summary>The race's result for the level map: the level raced, the stars it earned (0 for a loss) and the best kept.</summary>

@@ -8,12 +8,12 @@ namespace HopPop.Game.Tests.Ui;
 public sealed class TapToPlayAnywhereTests
 {
     [Theory]
-    // View pixels (540 × 960, origin top-left): open sky, the title, the hint text, low corners, the button.
+    // View pixels (540 × 960, origin top-left): open sky, the title, the hint text, beside the button, the button.
     [InlineData(270f, 480f)]
     [InlineData(270f, 254f)]
     [InlineData(270f, 630f)]
-    [InlineData(30f, 930f)]
-    [InlineData(510f, 930f)]
+    [InlineData(30f, 800f)]
+    [InlineData(510f, 800f)]
     [InlineData(270f, 780f)]
     public void A_tap_anywhere_on_the_start_screen_starts_the_run(float x, float y)
     {
@@ -41,5 +41,15 @@ public sealed class TapToPlayAnywhereTests
 
         Assert.Equal(GameStat.START, s.State);
         Assert.Equal(1, s.Backing.GetInt(PersistKeys.IsHapticOn, 0));
+
+        // The level map's button, and a tap on the map's backdrop and its close button.
+        s.Ui.SettingScreen.ScreenObject.SetActive(false);
+        s.Click(ScreenLayout.LevelsButton);
+        s.StepFor(ScreenLayout.SettleSeconds);
+        Assert.True(s.Ui.levelMap!.IsOpen);
+        s.TapScreen(new Vector2(270f, 945f));
+        s.Click(ScreenLayout.LevelMapCloseButton);
+        Assert.False(s.Ui.levelMap.IsOpen);
+        Assert.Equal(GameStat.START, s.State);
     }
 }
