@@ -68,6 +68,23 @@ public class UiScrollViewTests
     }
 
     [Fact]
+    public void A_scroll_that_comes_back_over_the_button_it_began_on_is_no_tap()
+    {
+        var s = new ListScene();
+        UiButton row = s.Scene.World.Find("Row")!.GetComponent<UiButton>()!;
+
+        s.Scene.Press(new Vector2(0, 50));
+        s.Scene.Move(new Vector2(0, 110));
+        Assert.False(row.IsPressed);
+        s.Scene.Move(new Vector2(0, 52));
+        s.Scene.Release(new Vector2(0, 52));
+
+        Assert.Equal(2.0, s.List.Offset);
+        Assert.Empty(s.Clicks);
+        Assert.False(row.IsPressed);
+    }
+
+    [Fact]
     public void The_wheel_over_the_list_scrolls_it_by_notches_within_the_content()
     {
         var s = new ListScene();
