@@ -25,7 +25,6 @@ public static class LevelMapBuilder
 
     private const float EndDelay = 0.3f;
     private const float OpenFromScale = 0.7f;
-    private static readonly Vector2 OpenSize = new(222f, 44f);
     private static readonly Vector2 CardSize = new(480f, 840f);
     private static readonly Vector2 ListSize = new(440f, Grid.ViewHeight);
     private static readonly Vector2 TileSize = new(100f, 110f);
@@ -81,13 +80,13 @@ public static class LevelMapBuilder
         return map;
     }
 
-    /// <summary>LEVELS, on the left of the row under the mode switch; the row's right half is left free.</summary>
+    /// <summary>LEVELS, a star beside the caption, on the start screen.</summary>
     private static void OpenButtonOn(World world, Transform startScreen, LevelMap map)
     {
-        UiButton open = UiBuild.Button(world, OpenButton, startScreen, ScreenLayout.LevelsButton, OpenSize, ScreenColors.Retry, map.Open);
+        UiButton open = UiBuild.Button(world, OpenButton, startScreen, ScreenLayout.LevelsButton, ScreenLayout.LevelsButtonSize, ScreenColors.Retry, map.Open);
         Transform face = open.Transform.GetChild(0);
-        UiBuild.Icon(world, "LevelsStar", face, new Vector2(-62f, 0f), 34f, ScreenSprites.Star);
-        UiBuild.Bold(world, "Caption", face, new Vector2(18f, 0f), new Vector2(130f, 40f), "LEVELS", 28f);
+        UiBuild.Icon(world, "LevelsStar", face, new Vector2(-60f, 0f), 32f, ScreenSprites.Star);
+        UiBuild.Bold(world, "Caption", face, new Vector2(18f, 0f), new Vector2(108f, 46f), "LEVELS", 32f);
     }
 
     /// <summary>A strip of the card's face from one height to another, card pixels; rounded where it meets the rim.</summary>

@@ -22,12 +22,12 @@ public static class ModeSwitchBuilder
     public const string SimpleButton = "RivalSimpleButton";
     public const string AimHint = "Hold to stretch the arc, release to fly!";
 
-    // Canvas pixels (origin at the centre, y up), like the rest of the screen layout; a row of other buttons sits under it.
-    public static readonly Vector2 HopAt = new(-190f, -389f);
-    public static readonly Vector2 AimAt = new(-76f, -389f);
-    public static readonly Vector2 TwinAt = new(76f, -389f);
-    public static readonly Vector2 SimpleAt = new(190f, -389f);
-    private static readonly Vector2 Size = new(108f, 46f);
+    // Canvas pixels (origin at the centre, y up), like the rest of the screen layout.
+    public static readonly Vector2 HopAt = new(-190f, -414f);
+    public static readonly Vector2 AimAt = new(-76f, -414f);
+    public static readonly Vector2 TwinAt = new(76f, -414f);
+    public static readonly Vector2 SimpleAt = new(190f, -414f);
+    private static readonly Vector2 Size = new(108f, 58f);
     private const float FontSize = 28f;
 
     private static readonly ColorRgba ModeLit = ScreenColors.Play;

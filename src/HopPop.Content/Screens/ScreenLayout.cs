@@ -17,8 +17,9 @@ public static class ScreenLayout
     public static readonly Vector2 TapToPlayButton = new(0f, -300f);
     public static readonly Vector2 SlideToStartHint = new(0f, -300f);
     public static readonly Vector2 StartSettingsButton = new(-206f, 404f);
-    // The row under the mode switch: LEVELS on the left, the right half free for another button.
-    public static readonly Vector2 LevelsButton = new(-133f, -440f);
+    // The right half of the row between the title and the racers; the left half is the shop's.
+    public static readonly Vector2 LevelsButton = new(96f, 86f);
+    public static readonly Vector2 LevelsButtonSize = new(168f, 64f);
 
     // Level map pop-up: the scrolling list's centre and the close button under it.
     public static readonly Vector2 LevelMapList = new(0f, 0f);
@@ -60,7 +61,8 @@ public static class ScreenLayout
         "TapToPlayButton", "StartSettingsButton", "SettingsButton", "TuneButton", "ContinueButton", "RetryButton",
         "HapticButton", "SoundButton", "SettingsCloseButton", "GravitySliderValue", "GravitySlider", "JumptimeValue", "JumptimeSlider",
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
-        "TuneResetButton", "TuneCloseButton", "LevelsButton", "LevelMapCloseButton",
+        "TuneResetButton", "TuneCloseButton",
+        "LevelsButton", "LevelMapCloseButton",
     ];
 
     /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>

@@ -8,12 +8,12 @@ namespace HopPop.Game.Tests.Ui;
 public sealed class TapToPlayAnywhereTests
 {
     [Theory]
-    // View pixels (540 × 960, origin top-left): open sky, the title, the hint text, beside the button, the button.
+    // View pixels (540 × 960, origin top-left): open sky, the title, the hint text, low corners, the button.
     [InlineData(270f, 480f)]
     [InlineData(270f, 254f)]
     [InlineData(270f, 630f)]
-    [InlineData(30f, 800f)]
-    [InlineData(510f, 800f)]
+    [InlineData(30f, 930f)]
+    [InlineData(510f, 930f)]
     [InlineData(270f, 780f)]
     public void A_tap_anywhere_on_the_start_screen_starts_the_run(float x, float y)
     {
