@@ -33,12 +33,13 @@ public static class GameSceneBuilder
         Func<int, Template> raceFromNumber = n => Course.CourseBuilder.ToTemplate(levels.Course(n), n);
         Func<int, Template> aimFromNumber = n => Course.CourseBuilder.ToTemplate(levels.Course(n), n, aim: true);
         var choice = new ModeChoice(options.Mode, options.AimOpponent);
+        var level = new LevelChoice(options.TestLevel);
         return new SceneDefinition(SceneName, world =>
         {
             PlayMode mode = choice.Mode(world.Store, world.Log);
             AimOpponentKind opponent = choice.Opponent(world.Store, world.Log);
             bool aim = mode == PlayMode.Aim;
-            Build(world, aim ? aimTemplates : templates, aim ? aimFromNumber : raceFromNumber, options, mode, opponent, choice);
+            Build(world, aim ? aimTemplates : templates, aim ? aimFromNumber : raceFromNumber, options, mode, opponent, choice, level);
         })
         {
             // Escape closes a pop-up, quits from the start screen and asks first during a race (EscapeKey).
@@ -46,7 +47,7 @@ public static class GameSceneBuilder
         };
     }
 
-    private static void Build(World world, Template[] levelTemplates, Func<int, Template> levelFromNumber, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice)
+    private static void Build(World world, Template[] levelTemplates, Func<int, Template> levelFromNumber, GameSceneOptions options, PlayMode mode, AimOpponentKind aimOpponent, ModeChoice choice, LevelChoice levelChoice)
     {
         world.Physics.Friction = RacePhysics.GroundFriction;
         world.Physics.IgnoreLayerCollision(Layers.Player, Layers.Opponent);
@@ -62,8 +63,13 @@ public static class GameSceneBuilder
         levelManager.levelParent = world.CreateObject("LevelParent").Transform;
         levelManager.allLevels = levelTemplates;
         levelManager.levelFromNumber = levelFromNumber;
-        levelManager.isLevelTest = options.TestLevel.HasValue;
-        levelManager.LevelTestNumber = options.TestLevel ?? 1;
+        (int? testLevel, bool picked) = levelChoice.Take();
+        levelManager.isLevelTest = testLevel.HasValue;
+        levelManager.LevelTestNumber = testLevel ?? 1;
+        if (picked)
+        {
+            managers.AddComponent<StartAtOnce>();
+        }
         levelManager.WinAIProbabilityScriptableObjectsList = OpponentProfiles.WinStreak();
         levelManager.LoseAIProbabilityScriptableObjectsList = OpponentProfiles.LoseStreak();
 
@@ -115,6 +121,11 @@ public static class GameSceneBuilder
         {
             game.player.Stomped = ui.GamePlayScreen.ScreenObject.GetComponentInChildren<StompHint>(true)!.Stomped;
         }
+        ui.levelMap!.PlayOtherLevel = n =>
+        {
+            levelChoice.Pick(n);
+            world.RequestSceneReload();
+        };
         PlayModeSwitch modeSwitch = ModeSwitchBuilder.Build(world, ui, mode, aimOpponent);
         modeSwitch.ModeChosen = choice.PlayerChoseMode;
         modeSwitch.OpponentChosen = choice.PlayerChoseOpponent;

@@ -61,6 +61,7 @@ public static class RewardLayerBuilder
         tally.stars = [Find<UiImage>(win, "StarLeft"), Find<UiImage>(win, "StarMiddle"), Find<UiImage>(win, "StarRight")];
         tally.balloonTotal = Find<UiText>(win, "BalloonTotalText");
         tally.ladderScore = Find<UiText>(win, "LadderScoreText");
+        ui.StarsEarned = tally.Stars;
 
         // The gameplay overlay's "+N" pill: its label is the first of this level's coin labels.
         effects.balloonCoinTarget = ui.CoinTxtScreen[0].Transform.Parent!.SceneObject.GetComponent<UiRect>();

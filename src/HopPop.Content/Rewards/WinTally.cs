@@ -27,7 +27,24 @@ public sealed class WinTally : Component, IUpdates
     public Game.TrajectoryAim.PlayerFlipControl? aimPlayer;
 
     private int _levelBalloons = -1;
+    private int _stars = -1;
     private bool _filled;
+
+    /// <summary>
+    /// The stars of this race's win, counted once: the race's end stores them and the card shows the same,
+    /// even if a balloon's icon is still on its way.
+    /// </summary>
+    public int Stars()
+    {
+        if (_stars < 0)
+        {
+            int total = Math.Max(_levelBalloons, 0);
+            // Popped ones leave the lane's list; their icons may still be on their way to the counter.
+            int popped = Math.Max(total - LevelDetails.Instance.playerballoonTrans.Count, 0);
+            _stars = StarsFor(popped, total);
+        }
+        return _stars;
+    }
 
     /// <summary>Stars for a win that popped <paramref name="popped"/> of <paramref name="total"/> balloons: 1 to 3.</summary>
     public int StarsFor(int popped, int total)
@@ -51,13 +68,10 @@ public sealed class WinTally : Component, IUpdates
             return;
         }
         _filled = true;
-        int total = Math.Max(_levelBalloons, 0);
-        // Popped ones leave the lane's list; their icons may still be on their way to the counter.
-        int popped = Math.Max(total - LevelDetails.Instance.playerballoonTrans.Count, 0);
-        balloonTotal.SetNumber(total, "of ");
+        balloonTotal.SetNumber(Math.Max(_levelBalloons, 0), "of ");
         PlayercharacterController? player = GameManager.Instance.player;
         ladderScore.SetNumber(player?.BalloonBlast ?? aimPlayer?.BalloonBlast ?? 0);
-        int earned = StarsFor(popped, total);
+        int earned = Stars();
         for (int i = 0; i < stars.Length; i++)
         {
             // The middle star is the first earned, then left, then right.

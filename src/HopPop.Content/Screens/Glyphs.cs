@@ -31,4 +31,12 @@ internal static class Glyphs
             UiBuild.Panel(world, "Knob", parent, new Vector2(knobs[i] * side, y), new Vector2(side * 0.24f, side * 0.24f), color, side * 0.12f);
         }
     }
+
+    /// <summary>A padlock: a ring for the shackle, half hidden by the body, and a keyhole in the body.</summary>
+    public static void Lock(World world, Transform parent, float side, ColorRgba color, ColorRgba hole)
+    {
+        UiBuild.Icon(world, "Shackle", parent, new Vector2(0f, side * 0.22f), side * 0.62f, new HopPop.Engine.Rendering.Sprite("Shackle", HopPop.Engine.Rendering.SpriteShape.Ring, color));
+        UiBuild.Panel(world, "Body", parent, new Vector2(0f, -side * 0.16f), new Vector2(side * 0.8f, side * 0.58f), color, side * 0.1f);
+        UiBuild.Panel(world, "Keyhole", parent, new Vector2(0f, -side * 0.16f), new Vector2(side * 0.14f, side * 0.24f), hole, side * 0.07f);
+    }
 }

@@ -17,6 +17,13 @@ public static class ScreenLayout
     public static readonly Vector2 TapToPlayButton = new(0f, -300f);
     public static readonly Vector2 SlideToStartHint = new(0f, -300f);
     public static readonly Vector2 StartSettingsButton = new(-206f, 404f);
+    // The right half of the row between the title and the racers; the left half is the shop's.
+    public static readonly Vector2 LevelsButton = new(96f, 86f);
+    public static readonly Vector2 LevelsButtonSize = new(168f, 64f);
+
+    // Level map pop-up: the scrolling list's centre and the close button under it.
+    public static readonly Vector2 LevelMapList = new(0f, 0f);
+    public static readonly Vector2 LevelMapCloseButton = new(0f, -358f);
 
     // Gameplay overlay.
     public static readonly Vector2 SettingsButton = new(-206f, 404f);
@@ -59,6 +66,7 @@ public static class ScreenLayout
         "JumpMaxtimeValue", "JumpMaxtimeSlider", "JumpspeedValue", "JumpspeedSlider", "JumpYValue", "JumpZValue",
         "TuneResetButton", "TuneCloseButton",
         "VolumeSlider", "ReducedMotionButton",
+        "LevelsButton", "LevelMapCloseButton",
     ];
 
     /// <summary>The canvas position of a control by its object name; false for a name that is not a control.</summary>
@@ -89,6 +97,8 @@ public static class ScreenLayout
             "JumpZValue" => JumpZValue,
             "TuneResetButton" => TuneResetButton,
             "TuneCloseButton" => TuneCloseButton,
+            "LevelsButton" => LevelsButton,
+            "LevelMapCloseButton" => LevelMapCloseButton,
             _ => new Vector2(float.NaN, float.NaN),
         };
         return !float.IsNaN(canvas.X);

@@ -38,6 +38,7 @@ public static class ScreensBuilder
         ui.GameWinScreen = WinScreenBuilder.Build(world, canvas, ui, coinTotals, levelCoins);
         ui.GameOverScreen = GameOverScreenBuilder.Build(world, canvas, ui, coinTotals, levelCoins);
         ui.SettingScreen = SettingScreenBuilder.Build(world, canvas, ui);
+        ui.levelMap = LevelMapBuilder.Build(world, canvas, ui);
         TuningPanelBuilder.Build(world, canvas, ui);
         RaceHudBuilder.Build(world, canvas, ui);
 

@@ -253,6 +253,7 @@ public sealed class WindowRunner
         {
             input.Up();
         }
+        input.Wheel(Raylib.GetMouseWheelMove());
 
         _keyboard.Feed(input);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>Horizontal pointer movement this frame, in window heights (the "Mouse X" axis).</summary>
     public float PointerAxisX { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the user, which scrolls a list back up.</summary>
+    public float WheelSteps { get; private set; }
+
     /// <summary>Set by the UI when the current press began on an interactive widget.</summary>
     public bool PressOwnedByUi { get; set; }
 
@@ -83,6 +86,7 @@ public sealed class InputState
     {
         PointerWentDown = false;
         PointerWentUp = false;
+        WheelSteps = 0f;
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         _typed.Clear();
@@ -122,6 +126,8 @@ public sealed class InputState
             PointerHeld = false;
         }
     }
+
+    public void TurnWheel(float steps) => WheelSteps += steps;
 
     /// <summary>A tap: down and up within this frame. On a key already held it is a repeat: a new press, the hold goes on.</summary>
     public void PressKey(Key key)

@@ -120,6 +120,14 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>Lets go of the widget being pressed without a click: a scrolling list took the press over.</summary>
+    public void CancelPress()
+    {
+        UiSelectable? pressed = _pressed;
+        _pressed = null;
+        pressed?.PressCancelled();
+    }
+
     internal void ProcessInput(World world)
     {
         _world = world;

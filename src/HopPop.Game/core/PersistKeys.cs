@@ -34,6 +34,7 @@ public static class PersistKeys
     /// <summary>
     /// Every key the game reads, with the values it can use: a stored streak or coin total below zero is
     /// damage, set aside and read as 0. The level number is checked by the level loader, the rest are used as stored.
+    /// The best stars' keys are known too, so no number of them is dropped as an unknown entry.
     /// </summary>
     public static readonly IReadOnlyList<StoreKey> All =
     [
@@ -56,5 +57,6 @@ public static class PersistKeys
         StoreKey.Int(Shop.SkinKeys.WornSkin, min: 0, max: Shop.SkinCatalog.Count - 1),
         StoreKey.Int(ComfortKeys.Volume, min: 0, max: ComfortKeys.VolumeMax),
         StoreKey.Int(ComfortKeys.ReducedMotion, min: 0, max: 1),
+        .. BestStars.StoreKeys,
     ];
 }

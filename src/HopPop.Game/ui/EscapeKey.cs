@@ -7,9 +7,9 @@ namespace HopPop.Game.Ui;
 
 /// <summary>
 /// Escape in the race scene, one step at a time: an open pop-up closes (the quit question, the tuning
-/// panel, the settings, the shop); on the start screen the game quits; anywhere else it asks first. An Escape that
-/// cancelled a text field's edit does nothing more. The pause key opens and closes the quit question, and a window
-/// that loses the focus or is hidden during the race opens it too. Runs while a pop-up pauses the race.
+/// panel, the settings, the shop, the level map); on the start screen the game quits; anywhere else it asks first. An
+/// Escape that cancelled a text field's edit does nothing more. The pause key opens and closes the quit question, and a
+/// window that loses the focus or is hidden during the race opens it too. Runs while a pop-up pauses the race.
 /// </summary>
 public sealed class EscapeKey : Component, IUpdates
 {
@@ -51,6 +51,10 @@ public sealed class EscapeKey : Component, IUpdates
         else if (shopScreen is { ActiveSelf: true })
         {
             shopScreen.SetActive(false);
+        }
+        else if (ui.levelMap is { IsOpen: true } map)
+        {
+            map.Close();
         }
         else if (GameManager.Instance.currentGameState == GameStat.START)
         {

@@ -96,8 +96,8 @@ public sealed partial class UiManager
     public IEnumerator GameOverScreenOn() => EndScreen(win: false);
 
     /// <summary>
-    /// The end of a race: the result is counted and stored at once (the first end report changes the state,
-    /// so any later one stops there), the play screen slides off, then the win or game-over screen comes up
+    /// The end of a race: the result is counted and stored at once, in one write with the level's best stars
+    /// (the first end report changes the state, so any later one stops there), the play screen slides off, then the win or game-over screen comes up
     /// and the result is reported to analytics.
     /// </summary>
     private IEnumerator EndScreen(bool win)
@@ -108,23 +108,32 @@ public sealed partial class UiManager
         }
         LevelManager levels = LevelManager.Instance;
         int reportedLevel = 0;
-        if (win)
+        int played = levels.CurrentLevelIndex;
+        int stars = win ? StarsOfWin() : 0;
+        int best;
+        // The whole result is one write: a kill at the end screen keeps all of it or none.
+        using (World.Store.Batch())
         {
-            levels.Win = levels.Win + 1;
-            levels.Lose = 0;
-            GameManager.Instance.currentGameState = GameStat.COMPLETED;
-            UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
-            // Reported under the next level's number, in test mode too.
-            reportedLevel = levels.AdvanceAfterWin();
+            if (win)
+            {
+                levels.Win = levels.Win + 1;
+                levels.Lose = 0;
+                GameManager.Instance.currentGameState = GameStat.COMPLETED;
+                UpdateCointxtScreen(ScoreManager.Instance.DisplayCoinScreens);
+                // Reported under the next level's number, in test mode too.
+                reportedLevel = levels.AdvanceAfterWin();
+            }
+            else
+            {
+                levels.Lose = levels.Lose + 1;
+                levels.Win = 0;
+                GameManager.Instance.currentGameState = GameStat.OVER;
+            }
+            // Kept with the result: closing the game on the end screen keeps the coins as it keeps the next level.
+            BankLevelCoins();
+            best = BestStars.Offer(World.Store, played, stars);
         }
-        else
-        {
-            levels.Lose = levels.Lose + 1;
-            levels.Win = 0;
-            GameManager.Instance.currentGameState = GameStat.OVER;
-        }
-        // Kept with the result: closing the game on the end screen keeps the coins as it keeps the next level.
-        BankLevelCoins();
+        ReportProgress(played, stars, best);
         GamePlayScreen.ScreenAnimatior.Play("GamePlayOff", -1, 0f);
 
         yield return Wait.Seconds(GamePlayScreen.EndDelay);

@@ -20,4 +20,6 @@ public enum ScriptEventKind
 
     /// <summary>A press and release on the button whose label is the event's text.</summary>
     Tap,
+    /// <summary>A turn of the mouse wheel, where the pointer is or at the line's own x and y.</summary>
+    Wheel,
 }

@@ -7,7 +7,7 @@ namespace HopPop.Runtime.Script;
 
 /// <summary>
 /// Reads an input script: one JSON object a line, e.g. {"t": 1.25, "pointer": "down", "x": 0.5, "y": 0.7}
-/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"} or {"t": 4.0, "tap": "SHOP"}; a key line with
+/// or {"t": 2.0, "key": "J"} or {"t": 3.0, "text": "0.5"} or {"t": 4.0, "tap": "SHOP"} or {"t": 5.0, "wheel": -1}; a key line with
 /// "action": "down" or "up" holds the key or lets it go (without one it is a press and release). Blank lines are
 /// skipped; times must not decrease.
 /// </summary>
@@ -15,6 +15,7 @@ public static class ScriptParser
 {
     // A script line is a few dozen characters; far longer is not a script (say /dev/zero), and is never held whole.
     public const int MaxLineLength = 4096;
+    public const int MaxWheelSteps = 100;
 
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
@@ -108,7 +109,7 @@ public static class ScriptParser
             {
                 throw new ScriptFormatException(file, line, "expected a JSON object such as {\"t\": 1.0, \"key\": \"J\"}");
             }
-            double? t = null, x = null, y = null;
+            double? t = null, x = null, y = null, wheel = null;
             string? pointer = null, key = null, typed = null, tap = null, action = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in root.EnumerateObject())
@@ -127,13 +128,18 @@ public static class ScriptParser
                     case "text": typed = String(file, line, p); break;
                     case "tap": tap = String(file, line, p); break;
                     case "action": action = String(file, line, p); break;
+                    case "wheel": wheel = Number(file, line, p); break;
                     default:
-                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, action, text, tap)");
+                        throw new ScriptFormatException(file, line, $"unknown field \"{p.Name}\" (known: t, pointer, x, y, key, action, text, tap, wheel)");
                 }
             }
             if (tap is not null)
             {
-                return BuildTap(file, line, t, x is not null || y is not null || pointer is not null || key is not null || typed is not null || action is not null, tap);
+                return BuildTap(file, line, t, x is not null || y is not null || pointer is not null || key is not null || typed is not null || action is not null || wheel is not null, tap);
+            }
+            if (wheel is not null)
+            {
+                return BuildWheel(file, line, t, x, y, wheel.Value, pointer is not null || key is not null || typed is not null || action is not null);
             }
             return Build(file, line, t, x, y, pointer, key, typed, action);
         }
@@ -151,6 +157,38 @@ public static class ScriptParser
             throw new ScriptFormatException(file, line, "\"tap\" is empty; give the label of a button on screen, such as \"SHOP\"");
         }
         return new ScriptEvent(time, ScriptEventKind.Tap, 0, 0, false, Key.None, label, line);
+    }
+
+    private static ScriptEvent BuildWheel(string file, int line, double? t, double? x, double? y, double wheel, bool more)
+    {
+        double time = CheckTime(file, line, t);
+        if (more)
+        {
+            throw new ScriptFormatException(file, line, "a wheel line turns the wheel only, with no \"pointer\", \"key\" or \"text\"");
+        }
+        // A notch or two a frame is what a hand turns; far more is a typo.
+        if (!(Math.Abs(wheel) <= MaxWheelSteps) || wheel == 0)
+        {
+            throw new ScriptFormatException(file, line, $"\"wheel\" is notches, not 0 and at most {MaxWheelSteps} either way, got {Text(wheel)}");
+        }
+        Position(file, line, x, y, required: false, "wheel");
+        return new ScriptEvent(time, ScriptEventKind.Wheel, (float)(x ?? 0), (float)(y ?? 0), x is not null, Key.None, null, line, (float)wheel);
+    }
+
+    private static void Position(string file, int line, double? x, double? y, bool required, string what)
+    {
+        if ((x is null) != (y is null))
+        {
+            throw new ScriptFormatException(file, line, "give both \"x\" and \"y\" or neither");
+        }
+        if (x is null && required)
+        {
+            throw new ScriptFormatException(file, line, $"pointer \"{what}\" needs \"x\" and \"y\" (0..1 of the window, origin top-left)");
+        }
+        if (x is double px && y is double py && !(px is >= 0 and <= 1 && py is >= 0 and <= 1))
+        {
+            throw new ScriptFormatException(file, line, $"\"x\" and \"y\" are fractions of the window from 0 to 1, got {Text(px)}, {Text(py)}");
+        }
     }
 
     private static double CheckTime(string file, int line, double? t)
@@ -175,7 +213,7 @@ public static class ScriptParser
         }
         if (pointer is null && key is null && typed is null)
         {
-            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\", \"text\" or \"tap\"");
+            throw new ScriptFormatException(file, line, "nothing to do: give \"pointer\", \"key\", \"text\", \"tap\" or \"wheel\"");
         }
         if (pointer is null)
         {

@@ -119,6 +119,13 @@ public sealed class ScriptPlayer
             case ScriptEventKind.Text:
                 TypeAll(e.Text, input);
                 break;
+            case ScriptEventKind.Wheel:
+                if (e.HasPosition)
+                {
+                    input.MoveNormalized(e.X, e.Y);
+                }
+                input.Wheel(e.Wheel);
+                break;
         }
     }
 

@@ -7,7 +7,7 @@ namespace HopPop.Runtime.Session;
 
 /// <summary>
 /// Feeds one frame's input into the world from the script and the real devices alike, and logs
-/// pointer presses and releases as "pointer" events so a run can be followed from outside.
+/// pointer presses, releases and wheel turns as "pointer" events so a run can be followed from outside.
 /// </summary>
 public sealed class FrameInput
 {
@@ -57,6 +57,18 @@ public sealed class FrameInput
         }
         _input.ReleasePointer();
         Report("up");
+    }
+
+    /// <summary>Turns the mouse wheel where the pointer is, by notches (positive away from the user).</summary>
+    public void Wheel(float steps)
+    {
+        if (steps == 0f || !float.IsFinite(steps))
+        {
+            return;
+        }
+        _input.TurnWheel(steps);
+        Vector2 at = _input.PointerNormalized;
+        _world.Events.Write("pointer", [EventField.Of("action", "wheel"), EventField.Of("x", at.X), EventField.Of("y", at.Y), EventField.Of("steps", steps)]);
     }
 
     /// <summary>A key pressed and let go within this frame.</summary>

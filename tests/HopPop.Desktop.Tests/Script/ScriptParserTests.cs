@@ -20,6 +20,8 @@ public sealed class ScriptParserTests
             {"t": 3, "tap": "SHOP"}
             {"t": 3, "key": "Space", "action": "down"}
             {"t": 3.5, "key": "space", "action": "up"}
+            {"t": 4, "wheel": -2}
+            {"t": 4, "wheel": 0.5, "x": 0.25, "y": 0.75}
             """;
 
         IReadOnlyList<ScriptEvent> events = ScriptParser.Parse("s.jsonl", new StringReader(text));
@@ -36,6 +38,8 @@ public sealed class ScriptParserTests
                 new ScriptEvent(3, ScriptEventKind.Tap, 0f, 0f, false, Key.None, "SHOP", 9),
                 new ScriptEvent(3, ScriptEventKind.KeyDown, 0f, 0f, false, Key.Space, null, 10),
                 new ScriptEvent(3.5, ScriptEventKind.KeyUp, 0f, 0f, false, Key.Space, null, 11),
+                new ScriptEvent(4, ScriptEventKind.Wheel, 0f, 0f, false, Key.None, null, 12, -2f),
+                new ScriptEvent(4, ScriptEventKind.Wheel, 0.25f, 0.75f, true, Key.None, null, 13, 0.5f),
             ],
             events);
     }
@@ -87,6 +91,12 @@ public sealed class ScriptParserTests
     [InlineData("{\"t\": 1, \"key\": \"A\", \"text\": \"a\", \"action\": \"down\"}", "\"text\" goes with a key press")]
     [InlineData("{\"t\": 1, \"pointer\": \"down\", \"x\": 0.5, \"y\": 0.5, \"action\": \"down\"}", "\"action\" belongs to key lines")]
     [InlineData("{\"t\": 1, \"key\": \"Spacebar\", \"action\": \"down\"}", "unknown key \"Spacebar\"")]
+    [InlineData("{\"t\": 1, \"wheel\": 0}", "\"wheel\" is notches")]
+    [InlineData("{\"t\": 1, \"wheel\": 1e9}", "at most 100")]
+    [InlineData("{\"t\": 1, \"wheel\": \"up\"}", "\"wheel\" must be a number")]
+    [InlineData("{\"t\": 1, \"wheel\": 1, \"pointer\": \"down\", \"x\": 0, \"y\": 0}", "turns the wheel only")]
+    [InlineData("{\"t\": 1, \"wheel\": 1, \"x\": 0.5}", "both \"x\" and \"y\"")]
+    [InlineData("{\"wheel\": 1}", "missing \"t\"")]
     public void BadLineNamesFileLineAndProblem(string badLine, string problem)
     {
         string text = "{\"t\": 0, \"key\": \"A\"}\n" + badLine + "\n{\"t\": 9, \"key\": \"B\"}\n";

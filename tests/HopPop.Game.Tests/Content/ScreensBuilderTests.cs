@@ -256,7 +256,11 @@ public sealed class ScreensBuilderTests
         UiManager ui = s.Ui;
         var checkedNames = new List<string>();
 
-        CheckControls(s, checkedNames, "TapToPlayButton", "StartSettingsButton");
+        CheckControls(s, checkedNames, "TapToPlayButton", "StartSettingsButton", "LevelsButton");
+        ui.levelMap!.Open();
+        s.StepFor(ScreenLayout.SettleSeconds);
+        CheckControls(s, checkedNames, "LevelMapCloseButton");
+        ui.levelMap.Close();
 
         ShowGameplay(s);
         CheckControls(s, checkedNames, "SettingsButton", "TuneButton");

@@ -41,5 +41,15 @@ public sealed class TapToPlayAnywhereTests
 
         Assert.Equal(GameStat.START, s.State);
         Assert.Equal(1, s.Backing.GetInt(PersistKeys.IsHapticOn, 0));
+
+        // The level map's button, and a tap on the map's backdrop and its close button.
+        s.Ui.SettingScreen.ScreenObject.SetActive(false);
+        s.Click(ScreenLayout.LevelsButton);
+        s.StepFor(ScreenLayout.SettleSeconds);
+        Assert.True(s.Ui.levelMap!.IsOpen);
+        s.TapScreen(new Vector2(270f, 945f));
+        s.Click(ScreenLayout.LevelMapCloseButton);
+        Assert.False(s.Ui.levelMap.IsOpen);
+        Assert.Equal(GameStat.START, s.State);
     }
 }
