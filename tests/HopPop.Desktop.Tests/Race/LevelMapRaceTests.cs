@@ -52,7 +52,8 @@ public sealed class LevelMapRaceTests
         // The pilot races what the map started; one race fits in the run.
         List<JsonElement> log = HeadlessGame.Run(dir, "--script", script, "--autoplay", "--seconds", "30");
 
-        Assert.Equal(["5:UserGameLevelNumber", "2:UserGameLevelNumber"], Starts(log).Take(2));
+        // A level starts when it is played: the replay first, the stored level once the replay is over.
+        Assert.Equal(["2:UserGameLevelNumber", "5:UserGameLevelNumber"], Starts(log).Take(2));
         Assert.Equal("COMPLETED", HeadlessGame.FirstResult(log));
         JsonElement progress = EventLogFile.OfKind(log, "progress")[0];
         int stars = progress.GetProperty("stars").GetInt32();

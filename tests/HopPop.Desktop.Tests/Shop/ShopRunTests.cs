@@ -71,7 +71,7 @@ public sealed class ShopRunTests
     {
         using var dir = new TempDirectory();
         string script = dir.Write("taps.jsonl", """
-            {"t": 0.8, "tap": "LEVELS"}
+            {"t": 0.8, "tap": "NO SUCH BUTTON"}
             {"t": 1.0, "tap": "SHOP"}
             {"t": 1.5, "tap": "TAP TO PLAY"}
             {"t": 2.0, "tap": "Mint"}
@@ -84,7 +84,7 @@ public sealed class ShopRunTests
         // Behind the open shop, TAP TO PLAY is covered: not on screen for a tap either.
         Assert.Equal(
             [
-                "script line 1: no button labelled \"LEVELS\" is on screen; the tap is skipped",
+                "script line 1: no button labelled \"NO SUCH BUTTON\" is on screen; the tap is skipped",
                 "script line 3: no button labelled \"TAP TO PLAY\" is on screen; the tap is skipped",
             ],
             lines);
