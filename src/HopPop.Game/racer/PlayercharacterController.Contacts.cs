@@ -54,7 +54,14 @@ public sealed partial class PlayercharacterController
             CrossBorder();
         }
         BalloonScoreMultiplyer? multiplier = obj.GetComponent<BalloonScoreMultiplyer>();
-        if (multiplier is not null && !IsMultiplyed)
+        if (multiplier is not null && !IsMultiplyed && !isPlayer)
+        {
+            // The score blocks lie past the finish: an opponent there has finished first, even one that flew
+            // over the border without touching it, and that is the player's loss, not a win.
+            IsMultiplyed = true;
+            CrossBorder();
+        }
+        else if (multiplier is not null && !IsMultiplyed)
         {
             Multiply(multiplier);
         }

@@ -166,6 +166,20 @@ public class PlayercharacterControllerContactTests
     }
 
     [Fact]
+    public void An_opponent_landing_on_a_score_block_past_the_border_loses_the_race_for_the_player()
+    {
+        var s = RaceScene.Playing();
+        s.Score.DisplayCoinScreens = 7;
+        // The block sits on the opponent's way down, as if its hop had carried it over the border untouched.
+        s.Multiplier(s.OpponentBody.Position + new Vector3(0f, 0f, 0.5f), 3);
+        s.StepFor(0.1f);
+
+        Assert.Equal(GameStat.OVER, s.Game.currentGameState);
+        Assert.Equal(7, s.Score.DisplayCoinScreens);
+        Assert.Equal(0, s.Levels.Win);
+    }
+
+    [Fact]
     public void The_opponent_at_the_border_after_the_player_has_won_changes_nothing()
     {
         var s = RaceScene.Playing();
