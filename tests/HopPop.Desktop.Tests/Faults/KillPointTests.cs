@@ -26,11 +26,11 @@ public sealed class KillPointTests
     [StraceFact]
     public void A_race_end_killed_inside_its_write_is_kept_whole_or_not_at_all()
     {
-        // Each race ends before 27 s, and nothing more is stored before 30 s.
-        (string Name, string Store, string Seed)[] races =
+        // Each race ends before 27 s, and nothing more is stored before 30 s. A third win in a row meets a harder opponent.
+        (string Name, string Store, string Seed, string Result)[] races =
         [
-            ("a win on level 3", "{\"ints\":{\"CurrentLevelIndex\":3,\"TotalCoins\":500,\"Win\":2,\"Lose\":0}}", "5"),
-            ("a loss on level 4", "{\"ints\":{\"CurrentLevelIndex\":4,\"TotalCoins\":500,\"Win\":2,\"Lose\":0}}", "1"),
+            ("a win on level 3", "{\"ints\":{\"CurrentLevelIndex\":3,\"TotalCoins\":500,\"Win\":2,\"Lose\":0}}", "5", "COMPLETED"),
+            ("a loss on level 4", "{\"ints\":{\"CurrentLevelIndex\":4,\"TotalCoins\":500,\"Win\":3,\"Lose\":0}}", "2", "OVER"),
         ];
         var failures = new ConcurrentBag<string>();
         var seen = new ConcurrentDictionary<string, byte>();
@@ -41,7 +41,8 @@ public sealed class KillPointTests
             using var reference = new TempDirectory();
             GameProcess.Result r = GameProcess.Run([.. args, "--data-dir", Seeded(reference, race.Store), "--events", reference.File("events.jsonl")]);
             Assert.True(r.Code == 0, $"{race.Name}: exit {r.Code}: {r.Err}");
-            Assert.Single(EventLogFile.OfKind(EventLogFile.Read(reference.File("events.jsonl")), "state"), e => e.GetProperty("from").GetString() == "PLAYING");
+            JsonElement ended = Assert.Single(EventLogFile.OfKind(EventLogFile.Read(reference.File("events.jsonl")), "state"), e => e.GetProperty("from").GetString() == "PLAYING");
+            Assert.True(ended.GetProperty("to").GetString() == race.Result && ended.GetProperty("t").GetDouble() < 27.0, $"{race.Name}: the race ended {ended}");
             Progress after = Read(File.ReadAllText(reference.File("data/store.json")));
             Assert.NotEqual(before, after);
 
@@ -96,13 +97,14 @@ public sealed class KillPointTests
                 return;
             }
 
-            GameProcess.Result next = GameProcess.Run([.. start, "--events", dir.File("next.jsonl")]);
-            JsonElement started = EventLogFile.OfKind(EventLogFile.Read(dir.File("next.jsonl")), "analytics").First();
-            if (next.Code != 0 || Kept(data, c.Damage.Store, c.Damage.Readable) != "repaired"
-                || started.GetProperty("name").GetString() != $"{c.Damage.Readable.Level}:UserGameLevelNumber")
+            GameProcess.Result next = GameProcess.Run([.. start, "--debug-log", "--events", dir.File("next.jsonl")]);
+            // Nothing taps TAP TO PLAY, so no level start is reported: the debug log names the level the start screen loaded.
+            string? loaded = EventLogFile.OfKind(EventLogFile.Read(dir.File("next.jsonl")), "log")
+                .Select(e => e.GetProperty("text").GetString()).FirstOrDefault(t => t?.StartsWith("Level :", StringComparison.Ordinal) == true);
+            if (next.Code != 0 || Kept(data, c.Damage.Store, c.Damage.Readable) != "repaired" || loaded != $"Level :  {c.Damage.Readable.Level}")
             {
                 failures.Add($"{at}: the next start (exit {next.Code}) did not begin from {c.Damage.Readable} with the damaged file kept: "
-                    + $"{File.ReadAllText(Path.Combine(data, "store.json"))} {started}");
+                    + $"{File.ReadAllText(Path.Combine(data, "store.json"))} {loaded ?? "no level loaded"}");
             }
         });
 

@@ -42,7 +42,8 @@ public sealed class FocusPauseWindowTests
         try
         {
             string game = xdo.WaitForWindow("^HopPop$", log.Abort);
-            log.WaitFor("the first frame", 0, e => Kind(e) == "analytics", 30_000);
+            // The scene's load line goes out with its first frame, once that frame is on screen.
+            log.WaitFor("the first frame", 0, e => Kind(e) == "scene", 30_000);
             other = Tools.Start(xmessage, ["-geometry", "+600+0", "-title", "elsewhere", "elsewhere"], display.Name);
             string elsewhere = xdo.WaitForWindow("^elsewhere$", () => other.HasExited ? "xmessage quit" : null);
 

@@ -28,12 +28,12 @@ public sealed class KeyRaceTests
         double t = FirstJump;
         for (int jump = 0; jump < 12; jump++)
         {
-            // The frame Space goes down, those it is held and the one it comes up each add a full drag's charge.
+            // Each frame Space is down as it begins adds a full drag's charge; the frame it comes up in adds none.
             int frames = (int)Math.Round(plan.NextCharge() / RacerBuilder.DragGain);
             double charge = frames * RacerBuilder.DragGain;
             // Mid-frame times, so rounding never moves a line to the next frame.
             double down = FrameTime(t);
-            double up = down + (frames - 1) * Frame;
+            double up = down + frames * Frame;
             script.Append(Line(down, "Space", "down")).Append(Line(up, "Space", "up"));
             planned.Add(charge);
             plan.Jumped((float)charge);

@@ -48,7 +48,8 @@ public sealed class KeyWindowTests
         try
         {
             XdoWindow window = XdoWindow.Find(display.Name, log.Abort);
-            log.WaitFor("the first frame", 0, e => Kind(e) == "analytics", 30_000);
+            // The scene's load line goes out with its first frame, once that frame is on screen.
+            log.WaitFor("the first frame", 0, e => Kind(e) == "scene", 30_000);
             string path = Path.Combine(ShotDir, "key-ring.png");
             Assert.True(RingShare(window.Capture(path), window) < 0.2, $"a ring before any key (see {path})");
 

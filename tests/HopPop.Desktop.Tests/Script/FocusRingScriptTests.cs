@@ -15,27 +15,34 @@ public sealed class FocusRingScriptTests
     [Fact]
     public void The_ring_walks_the_start_screen_into_the_settings_pop_up_and_enter_presses_the_ringed_switch()
     {
-        // (time, key, the button ringed after it; "-" for a hidden ring)
-        // (key, the button ringed after it; "-" for a hidden ring), half a second apart from 0.8 s on
-        (string Key, string Ringed)[] steps =
+        // (key, the button ringed after it; "-" for a hidden ring), half a second apart from 0.8 s on;
+        // no key: Tab walks the ring on until that button is ringed, however the start screen is laid out
+        (string? Key, string Ringed)[] steps =
         [
             ("Tab", "TapToPlayButton"),         // the ring starts on the main button
-            ("Up", "StartSettingsButton"),
+            (null, "StartSettingsButton"),
             ("Enter", "HapticButton"),          // the pop-up opened over it takes the ring to its first button
             ("Down", "SoundButton"),
+            ("Down", "ReducedMotionButton"),    // the volume slider between them is no button
             ("Down", "SettingsCloseButton"),
             ("Down", "SettingsCloseButton"),    // nothing lower: it stays
+            ("Up", "ReducedMotionButton"),
             ("Up", "SoundButton"),
             ("Enter", "SoundButton"),           // the sound switch goes off; the pop-up stays up
             ("Escape", "-"),                    // the pop-up closes and its ring goes with it
         ];
-        string script = string.Concat(steps.Select((s, i) => Key(At(i), s.Key))) + Key(At(steps.Length), "Space");
+        string script = string.Concat(steps.Select((s, i) => s.Key is null ? "" : Key(At(i), s.Key))) + Key(At(steps.Length), "Space");
         using var run = new ScriptedRun(script);
 
         for (int i = 0; i < steps.Length; i++)
         {
+            if (steps[i].Key is null)
+            {
+                run.RunTo(At(i));
+                TabUntilRinged(run, steps[i].Ringed);
+            }
             run.RunTo(At(i) + 0.45);
-            Assert.True((run.Ring ?? "-") == steps[i].Ringed, $"after {steps[i].Key} at {At(i)} s the ring is on {run.Ring ?? "nothing"}, not {steps[i].Ringed}");
+            Assert.True((run.Ring ?? "-") == steps[i].Ringed, $"after {steps[i].Key ?? "Tab"} at {At(i)} s the ring is on {run.Ring ?? "nothing"}, not {steps[i].Ringed}");
         }
         Assert.Contains("\"key\":\"SoundOn\",\"value\":0", run.Log);
         Assert.Equal(GameStat.START, GameManager.Instance.currentGameState);
@@ -76,11 +83,14 @@ public sealed class FocusRingScriptTests
     [Fact]
     public void The_ring_opens_the_lab_list_and_a_card_and_there_space_is_the_prototypes()
     {
-        string script = Key(0.8, "Tab") + Key(1.0, "Up") + Key(1.2, "Right") + Key(1.4, "Enter")
+        string script = Key(0.8, "Tab") + Key(1.4, "Enter")
             + Key(2.0, "Down") + Key(2.2, "Down") + Key(2.4, "Enter")
             + Key(3.0, "Tab") + Key(3.5, "Space");
         using var run = new ScriptedRun(script);
 
+        run.RunTo(1.0);
+        Assert.Equal("TapToPlayButton", run.Ring);
+        TabUntilRinged(run, "LabButton");
         run.RunTo(1.3);
         Assert.Equal("LabButton", run.Ring);
         run.RunTo(2.1);
@@ -104,6 +114,21 @@ public sealed class FocusRingScriptTests
     }
 
     private static double At(int step) => 0.8 + 0.5 * step;
+
+    /// <summary>Presses Tab a frame at a time, as a keyboard does, until the ring is on the wanted button; fails once it has gone round.</summary>
+    private static void TabUntilRinged(ScriptedRun run, string wanted)
+    {
+        var passed = new List<string>();
+        while (run.Ring != wanted)
+        {
+            string at = run.Ring ?? "-";
+            Assert.False(passed.Contains(at), $"Tab went round {string.Join(", ", passed)} and never ringed {wanted}");
+            passed.Add(at);
+            run.Devices = static input => input.Press(Engine.Input.Key.Tab);
+            run.RunTo(run.Session.FrameTime + 0.001);
+            run.Devices = null;
+        }
+    }
 
     private static string PlayerLines(string log) =>
         string.Join('\n', log.Split('\n').Where(l => l.Contains("\"racer\":\"player\"", StringComparison.Ordinal)));

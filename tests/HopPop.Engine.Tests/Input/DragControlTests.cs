@@ -102,10 +102,10 @@ public class DragControlTests
     }
 
     [Theory]
-    // Space held three frames: a full drag down on each, the release frame included, then the release.
-    [InlineData(Key.Space, false, "press,drag -1.0,drag -1.0,drag -1.0,release")]
-    // A tap of Down is a press, one report and the release, all in its frame.
-    [InlineData(Key.Down, true, "press,drag -1.0,release")]
+    // Space down for two frames: a full drag down on each, none on the frame it is already up in, then the release.
+    [InlineData(Key.Space, false, "press,drag -1.0,drag -1.0,release")]
+    // A tap of Down is up before its frame's report, as a pointer tap is: a press and the release.
+    [InlineData(Key.Down, true, "press,release")]
     public void A_held_charge_key_is_a_press_dragged_a_full_radius_down(Key key, bool tap, string expected)
     {
         var (world, calls) = Stick();
@@ -149,9 +149,11 @@ public class DragControlTests
 
         Frame(i => i.HoldKey(Key.Space));
         Frame(i => { i.MovePointer(new Vector2(270, 400)); i.PressPointer(); });
-        Frame(i => { i.MovePointer(new Vector2(270, 472)); i.ReleasePointer(); });
+        Frame(i => i.MovePointer(new Vector2(270, 472)));
+        Frame(i => i.ReleasePointer());
         Frame(i => i.ReleaseKey(Key.Space));
 
+        // The pointer's drag, not the still-held key's, until the pointer lets go; the key's release is no second one.
         Assert.Equal("press,drag -1.0,press,drag 0.0,drag -0.5,release", string.Join(",", calls));
     }
 

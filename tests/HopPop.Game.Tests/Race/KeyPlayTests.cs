@@ -2,7 +2,6 @@ using HopPop.Content.Screens;
 using HopPop.Engine.Input;
 using HopPop.Engine.UI;
 using HopPop.Game.Racer;
-using HopPop.Game.Tests.Support;
 
 namespace HopPop.Game.Tests.Race;
 
@@ -15,15 +14,22 @@ public class KeyPlayTests
     [InlineData(144, Key.Space)]
     public void A_third_of_a_second_of_a_charge_key_held_charges_as_a_full_drag_does(int fps, Key key)
     {
-        var race = GameRace.Playing(1, dt: 1f / fps);
+        var keys = GameRace.Playing(1, dt: 1f / fps);
+        // Down as a third of a second of frames begin, up as the next begins: the frame it comes up reports nothing.
+        keys.Step(i => i.HoldKey(key));
+        keys.StepFrames(fps / 3 - 1);
+        keys.Step(i => i.ReleaseKey(key));
 
-        // The frame it goes down, the frames between and the frame it comes up each report: a third of a second.
-        race.Step(i => i.HoldKey(key));
-        race.StepFrames(fps / 3 - 2);
-        race.Step(i => i.ReleaseKey(key));
+        // The pointer's third of a second at a full radius: the press frame's own report is at the press point.
+        var pointer = GameRace.Playing(1, dt: 1f / fps);
+        pointer.Press();
+        pointer.Drag(fps / 3);
+        pointer.Release();
 
-        RecordedEvent launch = Assert.Single(race.Racer("player", "launch"));
-        Assert.Equal(0.7, launch.Number("charge"), 3);
+        double byKeys = Assert.Single(keys.Racer("player", "launch")).Number("charge");
+        double byPointer = Assert.Single(pointer.Racer("player", "launch")).Number("charge");
+        Assert.Equal(byPointer, byKeys, 5);
+        Assert.Equal(0.7, byKeys, 3);
     }
 
     [Fact]
