@@ -9,10 +9,11 @@ namespace HopPop.Desktop.Tests.Host;
 public sealed class DebugOverlayTests
 {
     // The demo's Drop button pulses; game time runs at a quarter of real time, so the pulse's half second
-    // of corner text lasts about two seconds on the wall clock.
+    // of corner text lasts about two seconds on the wall clock. The press comes some four wall-clock seconds in, so
+    // the "before" picture is taken first even on a loaded machine.
     private const string DropScript = """
-        {"t": 0.5, "pointer": "down", "x": 0.26, "y": 0.82}
-        {"t": 0.6, "pointer": "up"}
+        {"t": 1.0, "pointer": "down", "x": 0.26, "y": 0.82}
+        {"t": 1.1, "pointer": "up"}
         """;
 
     private readonly ITestOutputHelper _output;
