@@ -53,6 +53,36 @@ public sealed class FocusRingScriptTests
     }
 
     [Fact]
+    public void With_the_keys_alone_the_shop_opens_buys_a_look_and_closes()
+    {
+        using var run = new ScriptedRun("", storeJson: "{\"ints\": {\"TotalCoins\": 800}, \"floats\": {}}");
+        run.RunTo(0.8);
+        TabUntilRinged(run, "ShopButton");
+        PressKey(run, Engine.Input.Key.Enter);
+        run.RunTo(run.Session.FrameTime + 0.6);
+        TabUntilRinged(run, "ShopTile1");
+        PressKey(run, Engine.Input.Key.Enter);
+        run.RunTo(run.Session.FrameTime + 0.2);
+
+        string buy = Assert.Single(run.Log.Split('\n'), l => l.Contains("\"kind\":\"shop\"", StringComparison.Ordinal));
+        Assert.Contains("\"action\":\"buy\"", buy);
+        Assert.Contains("\"coins\":700", buy);
+
+        PressKey(run, Engine.Input.Key.Escape);
+        run.RunTo(run.Session.FrameTime + 0.6);
+        Assert.Equal(GameStat.START, GameManager.Instance.currentGameState);
+        Assert.False(run.World.QuitRequested);
+        TabUntilRinged(run, "TapToPlayButton");
+    }
+
+    private static void PressKey(ScriptedRun run, Engine.Input.Key key)
+    {
+        run.Devices = input => input.Press(key);
+        run.RunTo(run.Session.FrameTime + 0.001);
+        run.Devices = null;
+    }
+
+    [Fact]
     public void In_the_quit_question_the_arrows_pick_an_answer_and_enter_or_space_gives_it()
     {
         string script = Key(0.5, "Enter") + Key(5.0, "Escape") + Key(5.2, "Down") + Key(5.4, "Up") + Key(5.6, "Down")

@@ -15,8 +15,12 @@ internal sealed class ScriptedRun : IDisposable
     private readonly TempDirectory _dir = new();
     private readonly StringWriter _log = new();
 
-    public ScriptedRun(string script, RunOptions? options = null)
+    public ScriptedRun(string script, RunOptions? options = null, string? storeJson = null)
     {
+        if (storeJson is not null)
+        {
+            _dir.Write("store.json", storeJson);
+        }
         RunOptions o = (options ?? new RunOptions { Level = 1 }) with { Headless = true, DataDir = _dir.Path, Seconds = 600 };
         var errors = new StringWriter();
         Engine.Scene.SceneDefinition scene = SceneCatalog.Select(o, errors, out string? reason)
