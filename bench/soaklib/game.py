@@ -30,6 +30,9 @@ def game(data, events, seconds, seed=None, autoplay=True):
     cmd = ["dotnet", APP, "--headless", "--seconds", str(seconds), "--data-dir", data, "--events", events]
     if autoplay:
         cmd.append("--autoplay")
+    else:
+        # Nothing taps TAP TO PLAY, so no level start is recorded: the debug log names the level loaded.
+        cmd.append("--debug-log")
     if seed is not None:
         cmd += ["--seed", str(seed)]
     return cmd

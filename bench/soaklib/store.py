@@ -146,8 +146,11 @@ def damaged_copies(data):
 
 
 def started_level(events):
-    """The level number the run's first race started on, from its analytics start event."""
+    """The level number the run's first race was loaded with: its analytics start, or the debug log's level line."""
     for e in events:
         if e.get("kind") == "analytics" and e.get("status") == "Start":
             return int(e["name"].split(":")[0])
+        text = e.get("text", "") if e.get("kind") == "log" else ""
+        if text.startswith("Level :  "):
+            return int(text[len("Level :  "):].strip())
     return None
